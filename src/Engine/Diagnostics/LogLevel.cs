@@ -1,0 +1,8 @@
+namespace Furbish.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
