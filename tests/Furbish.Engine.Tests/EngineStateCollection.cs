@@ -1,0 +1,7 @@
+namespace Furbish.Engine.Tests;
+
+/// <summary>Tests that touch the engine's static state run one at a time in this collection.</summary>
+[CollectionDefinition("Engine state", DisableParallelization = true)]
+public sealed class EngineStateCollection
+{
+}
