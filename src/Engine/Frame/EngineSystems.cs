@@ -1,0 +1,10 @@
+namespace Furbish.Engine;
+
+/// <summary>The engine's own systems, made for every world in this order.</summary>
+internal static class EngineSystems
+{
+    public static IEnumerable<WorldSystem> Create()
+    {
+        yield break;
+    }
+}

@@ -1,0 +1,31 @@
+namespace Furbish.Engine;
+
+/// <summary>
+/// An engine subsystem driven by the frame loop (physics triggers, input, animation, rendering). Systems with
+/// a lower <see cref="Order"/> run first within each phase. A host adds its own (the desktop's input and
+/// screen renderer) with <see cref="World.AddSystem"/>.
+/// </summary>
+public abstract class WorldSystem
+{
+    public World World { get; internal set; } = null!;
+
+    public virtual int Order => 0;
+
+    /// <summary>After the behaviours' physics step, before routines waiting for it (trigger contacts).</summary>
+    protected internal virtual void OnPhysicsStep() { }
+
+    /// <summary>Delivers this frame's pointer and key input, before starts and updates.</summary>
+    protected internal virtual void OnInput() { }
+
+    /// <summary>After updates and routines: tweens, animators, particles.</summary>
+    protected internal virtual void OnAnimate() { }
+
+    /// <summary>After <c>OnAfterUpdate</c>: cameras render.</summary>
+    protected internal virtual void OnRender() { }
+
+    /// <summary>At the end of the frame, after end-of-frame routines and destruction.</summary>
+    protected internal virtual void OnEndOfFrame() { }
+
+    /// <summary>The world is being disposed.</summary>
+    protected internal virtual void OnDispose() { }
+}
