@@ -186,9 +186,16 @@ internal static class Cloner
         Delegate? result = null;
         foreach (var part in d.GetInvocationList())
         {
-            var piece = part.Target is EngineObject target && map.TryGetValue(target, out var mapped)
-                ? Delegate.CreateDelegate(part.GetType(), mapped, part.Method)
-                : part;
+            var target = part.Target;
+            // Calls on cloned objects, or on serializable call holders, follow the clone; closures are shared.
+            object? newTarget = target switch
+            {
+                null => null,
+                EngineObject eo => map.TryGetValue(eo, out var mapped) ? mapped : eo,
+                _ when target.GetType().IsDefined(typeof(SerializableAttribute), false) => CopyValue(target, map),
+                _ => target,
+            };
+            var piece = ReferenceEquals(newTarget, target) ? part : Delegate.CreateDelegate(part.GetType(), newTarget, part.Method);
             result = Delegate.Combine(result, piece);
         }
         return result;

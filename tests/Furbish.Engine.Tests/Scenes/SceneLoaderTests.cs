@@ -7,11 +7,11 @@ public class SceneLoaderTests : WorldTest
 {
     private sealed class Marker : Behaviour
     {
-        public static int Created;
-        protected internal override void OnCreate() => Created++;
+        public static int Count;
+        protected internal override void OnCreate() => Count++;
     }
 
-    public SceneLoaderTests() => Marker.Created = 0;
+    public SceneLoaderTests() => Marker.Count = 0;
 
     private static IEnumerator BuildInThreeSteps(Scene scene)
     {
@@ -31,7 +31,7 @@ public class SceneLoaderTests : WorldTest
         var progress = new List<float>();
         for (int i = 0; i < 5; i++) { Step(); progress.Add(op.Progress); }
         Assert.Equal([0.5f, 0.9f, 0.9f, 0.9f, 0.9f], progress);
-        Assert.Equal(0, Marker.Created);
+        Assert.Equal(0, Marker.Count);
         Assert.True(old.IsAlive());
 
         bool completed = false;
@@ -40,7 +40,7 @@ public class SceneLoaderTests : WorldTest
         Step();
         Assert.True(op.IsDone && completed && op.Task.IsCompletedSuccessfully);
         Assert.Equal(1f, op.Progress);
-        Assert.Equal(2, Marker.Created);
+        Assert.Equal(2, Marker.Count);
         Assert.False(old.IsAlive(), "a single load replaces the old scenes");
         Assert.Equal("Room", SceneLoader.ActiveScene.Name);
         Assert.NotNull(EngineObject.FindFirst<Marker>());

@@ -5,6 +5,6 @@ internal static class EngineSystems
 {
     public static IEnumerable<WorldSystem> Create()
     {
-        yield break;
+        yield return new InputSystem();
     }
 }

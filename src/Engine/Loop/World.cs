@@ -172,6 +172,8 @@ public sealed class World : IDisposable
         Log.Reset();
         DebugDraw.Reset();
         RandomSource.Reset();
+        Screen.Reset();
+        Input.Reset();
     }
 
     /// <summary>Destroys every object and stops the world; the next world starts clean.</summary>
