@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Furbish.Content;
 using Furbish.Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -21,6 +22,15 @@ internal sealed class DesktopHost(HostOptions options)
         Application.Platform = OperatingSystem.IsWindows() ? RuntimePlatform.WindowsDesktop
             : OperatingSystem.IsMacOS() ? RuntimePlatform.MacDesktop : RuntimePlatform.LinuxDesktop;
         Application.IsPlaying = true;
+        GameContent.Install();
+        var scene = options.Scene ?? GameContent.StartScene;
+        if (!SceneLoader.Exists(scene))
+        {
+            CloseWindow();
+            Console.Error.WriteLine($"No scene named '{scene}'. Scenes: {string.Join(", ", SceneLoader.Names.Order())}");
+            return 2;
+        }
+        SceneLoader.Load(scene);
 
         var frameTimes = new List<double>();
         var clock = Stopwatch.StartNew();

@@ -1,0 +1,22 @@
+using Furbish.Engine;
+
+namespace Furbish.Content;
+
+/// <summary>The named layers the game's scenes use, at fixed indices so masks stay stable.</summary>
+public static class ContentLayers
+{
+    public const int MaskRender = 8;
+    public const int NormalRender = 9;
+    public const int Handle = 10;
+    public const int Animal = 11;
+    public const int Tool = 12;
+
+    public static void Define()
+    {
+        Layers.Define(MaskRender, "MaskRender");
+        Layers.Define(NormalRender, "NormalRender");
+        Layers.Define(Handle, "Handle");
+        Layers.Define(Animal, "Animal");
+        Layers.Define(Tool, "Tool");
+    }
+}

@@ -1,0 +1,19 @@
+using Furbish.Engine;
+
+namespace Furbish.Content;
+
+/// <summary>
+/// Everything the game's editor would have made, registered with a fresh world: layers, shaders, scenes.
+/// Hosts and tests call <see cref="Install"/> once after creating the world.
+/// </summary>
+public static class GameContent
+{
+    /// <summary>The scene a host starts with when none is asked for.</summary>
+    public static string StartScene => SceneLoader.Exists("Loading") ? "Loading" : "Empty";
+
+    public static void Install()
+    {
+        ContentLayers.Define();
+        SceneLoader.Register("Empty", _ => { });
+    }
+}
