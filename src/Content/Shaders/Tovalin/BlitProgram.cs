@@ -1,0 +1,40 @@
+using System.Numerics;
+using Furbish.Engine;
+
+namespace Furbish.Content.Shaders.Tovalin;
+
+/// <summary>
+/// A full-screen program: reads "_MainTex" at the destination texel (texel for texel when the sizes match, else
+/// sampled at the texel's centre) and writes what <see cref="Combine"/> makes of it.
+/// </summary>
+public abstract class BlitProgram : CpuProgram
+{
+    protected static readonly int MainTex = Shader.PropertyToId("_MainTex");
+
+    public override int VaryingCount => 2;
+
+    public override Vector4 Vertex(in VertexInput input, Material material, in DrawContext context, Span<float> varyings)
+    {
+        varyings[0] = input.Uv.X;
+        varyings[1] = input.Uv.Y;
+        return new Vector4(input.Uv.X * 2f - 1f, input.Uv.Y * 2f - 1f, 0.5f, 1f);
+    }
+
+    public override bool Fragment(ReadOnlySpan<float> varyings, Material material, in FragmentContext context, out Color color)
+    {
+        var main = Read(material.GetTexture(MainTex), in context);
+        color = Combine(material, in context, main);
+        return true;
+    }
+
+    /// <summary>The texture at the destination texel; a same-sized texture is read exactly, without filtering.</summary>
+    protected static Color Read(Texture? texture, in FragmentContext context)
+    {
+        if (texture is null) return new Color(0, 0, 0, 0);
+        if (context.Target is { } target && texture.Width == target.Width && texture.Height == target.Height)
+            return texture.GetTexel(context.X, context.Y);
+        return texture.Sample(context.Uv);
+    }
+
+    protected abstract Color Combine(Material material, in FragmentContext context, Color main);
+}

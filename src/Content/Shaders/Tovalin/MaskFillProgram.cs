@@ -1,0 +1,15 @@
+using Furbish.Engine;
+
+namespace Furbish.Content.Shaders.Tovalin;
+
+/// <summary>"Tovalin/MaskFill": raises every texel's channels to at least "_Color"'s; channels the colour leaves at 0 keep their value.</summary>
+public sealed class MaskFillProgram : BlitProgram
+{
+    private static readonly int ColorId = Shader.PropertyToId("_Color");
+
+    protected override Color Combine(Material material, in FragmentContext context, Color main)
+    {
+        var fill = material.GetColor(ColorId);
+        return new Color(MathF.Max(main.R, fill.R), MathF.Max(main.G, fill.G), MathF.Max(main.B, fill.B), MathF.Max(main.A, fill.A));
+    }
+}

@@ -1,0 +1,23 @@
+using Furbish.Engine;
+
+namespace Furbish.Content.Shaders.Tovalin;
+
+/// <summary>
+/// "Tovalin/UnwrappedMask": marks the brush colour with a soft edge that never drops a full channel below 128, so the
+/// edge shows on the fur while every marked texel counts. When "_MainTex" is set (a stage counting on the diffuse's
+/// alpha) the brush paints only where that alpha is at least one half: inside the stage's area.
+/// </summary>
+public sealed class UnwrappedMaskProgram : UnwrappedProgram
+{
+    /// <summary>The brush's weight at its very edge: 0.51 of a full channel is byte 130.</summary>
+    public const float EdgeWeight = 0.51f;
+
+    protected override Color Mark(Material material, in FragmentContext context, float distance)
+    {
+        var area = material.GetTexture(MainTex);
+        if (area is not null && area.Sample(context.Uv).A < 0.5f) return new Color(0, 0, 0, 0);
+        float soft = MathX.Clamp01((distance - 0.5f) / 0.5f);
+        float weight = 1f - (1f - EdgeWeight) * soft * soft * (3f - 2f * soft);
+        return material.GetColor(ColorId) * weight;
+    }
+}

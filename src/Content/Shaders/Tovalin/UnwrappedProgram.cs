@@ -1,0 +1,46 @@
+using System.Numerics;
+using Furbish.Engine;
+
+namespace Furbish.Content.Shaders.Tovalin;
+
+/// <summary>
+/// Lays a mesh out flat by its first texture coordinates over the whole target (uv 0..1 → the view's −1..1), so the
+/// render is the surface in texture space, and hands each texel its world-space surface point. A texel is marked
+/// where that point lies within "_Radius" of "_Position" while "_Enabled" is 1; elsewhere it stays transparent black.
+/// </summary>
+public abstract class UnwrappedProgram : CpuProgram
+{
+    protected static readonly int MainTex = Shader.PropertyToId("_MainTex");
+    protected static readonly int PositionId = Shader.PropertyToId("_Position");
+    protected static readonly int DirectionId = Shader.PropertyToId("_Direction");
+    protected static readonly int ColorId = Shader.PropertyToId("_Color");
+    protected static readonly int RadiusId = Shader.PropertyToId("_Radius");
+    protected static readonly int EnabledId = Shader.PropertyToId("_Enabled");
+
+    public override int VaryingCount => 3;
+
+    public override Vector4 Vertex(in VertexInput input, Material material, in DrawContext context, Span<float> varyings)
+    {
+        var world = Vector3.Transform(input.Position, context.ObjectToWorld);
+        varyings[0] = world.X;
+        varyings[1] = world.Y;
+        varyings[2] = world.Z;
+        return new Vector4(input.Uv.X * 2f - 1f, input.Uv.Y * 2f - 1f, 0.5f, 1f);
+    }
+
+    public override bool Fragment(ReadOnlySpan<float> varyings, Material material, in FragmentContext context, out Color color)
+    {
+        color = new Color(0, 0, 0, 0);
+        if (material.GetFloat(EnabledId) < 0.5f) return true;
+        var centre = material.GetVector(PositionId);
+        float dx = varyings[0] - centre.X, dy = varyings[1] - centre.Y, dz = varyings[2] - centre.Z;
+        float radius = material.GetFloat(RadiusId);
+        float distance = MathF.Sqrt(dx * dx + dy * dy + dz * dz);
+        if (!(distance <= radius)) return true;
+        color = Mark(material, in context, distance / MathF.Max(radius, 1e-6f));
+        return true;
+    }
+
+    /// <summary>The mark of a texel inside the brush at <paramref name="distance"/> (0 at the centre, 1 at the edge).</summary>
+    protected abstract Color Mark(Material material, in FragmentContext context, float distance);
+}
