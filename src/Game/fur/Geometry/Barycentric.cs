@@ -119,5 +119,5 @@ public struct Barycentric
 
     private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 
-    public override readonly string ToString() => $"({u}, {v}, {w})";
+    public override readonly string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"({u}, {v}, {w})");
 }
