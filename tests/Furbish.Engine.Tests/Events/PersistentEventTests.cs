@@ -63,3 +63,29 @@ public class PersistentEventTests : WorldTest
         Assert.Empty(panel.Heard);
     }
 }
+
+public class DataAssetCloneTests : WorldTest
+{
+    public sealed class Channel : DataAsset
+    {
+        public List<int> values = new();
+        public readonly List<string> Heard = new();
+        public int Loads { get; private set; }
+        protected override void OnEnable() => Loads++;
+    }
+
+    [Fact]
+    public void Instantiate_ADataAsset_CopiesItsListsAndLoadsTheCopy()
+    {
+        var original = DataAsset.Create<Channel>("c");
+        original.values.Add(3);
+        original.Heard.Add("runtime");
+        var copy = EngineObject.Instantiate(original);
+        copy.values.Add(4);
+        Assert.Equal([3], original.values);
+        Assert.Equal([3, 4], copy.values);
+        Assert.Empty(copy.Heard);
+        Assert.Equal(["runtime"], original.Heard);
+        Assert.Equal((1, 1), (original.Loads, copy.Loads));
+    }
+}
