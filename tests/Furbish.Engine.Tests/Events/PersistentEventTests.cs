@@ -6,7 +6,8 @@ public class PersistentEventTests : WorldTest
 {
     public class Panel : Behaviour
     {
-        public readonly List<string> Heard = new();
+        private readonly List<string> _heard = new();
+        public List<string> Heard => _heard;
         public void Show() => Heard.Add("show");
         public void Set(int v) => Heard.Add($"set {v}");
     }
