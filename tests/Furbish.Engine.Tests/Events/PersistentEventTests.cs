@@ -70,7 +70,8 @@ public class DataAssetCloneTests : WorldTest
     public sealed class Channel : DataAsset
     {
         public List<int> values = new();
-        public readonly List<string> Heard = new();
+        private readonly List<string> _heard = new();
+        public List<string> Heard => _heard;
         public int Loads { get; private set; }
         protected override void OnEnable() => Loads++;
     }
