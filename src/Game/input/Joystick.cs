@@ -22,6 +22,7 @@ public class Joystick : Behaviour, IPointerDown, IPointerDrag, IPointerUp
     private Canvas? _canvas;
     private float _movementRange;
     private int _pointerID = NoPointer;
+    private bool _started;
 
     /// <summary>True while a pointer holds the joystick and its ring and knob are shown; shared by all joysticks.</summary>
     public static bool IsActive
@@ -30,8 +31,16 @@ public class Joystick : Behaviour, IPointerDown, IPointerDrag, IPointerUp
         private set => InputManager.Held = value;
     }
 
-    protected override void OnStart()
+    /// <remarks>
+    /// The frame's pointer events come before the frame's starts, so a pointer that goes down in the frame the
+    /// joystick first becomes active would be shown and then hidden again by this; the first event starts it instead.
+    /// </remarks>
+    protected override void OnStart() => EnsureStarted();
+
+    private void EnsureStarted()
     {
+        if (_started) return;
+        _started = true;
         _canvas = GetComponentInParent<Canvas>();
         InputManager.Joystick = this;
         _movementRange = background is null ? 0f : background.Rect.RectSize.X * 0.5f;
@@ -42,6 +51,7 @@ public class Joystick : Behaviour, IPointerDown, IPointerDrag, IPointerUp
 
     public void OnPointerDown(PointerEvent e)
     {
+        EnsureStarted();
         if (_pointerID != NoPointer) return;
         InputManager.PointerDown();
         if (background is not null) background.Rect.Position = new Vector3(e.Position, 0f);
@@ -52,6 +62,7 @@ public class Joystick : Behaviour, IPointerDown, IPointerDrag, IPointerUp
 
     public void OnPointerDrag(PointerEvent e)
     {
+        EnsureStarted();
         if (e.PointerId != _pointerID) return;
         var centre = background is null ? Vector3.Zero : background.Rect.Position;
         var offset = e.Position - new Vector2(centre.X, centre.Y);
@@ -66,6 +77,7 @@ public class Joystick : Behaviour, IPointerDown, IPointerDrag, IPointerUp
 
     public void OnPointerUp(PointerEvent e)
     {
+        EnsureStarted();
         if (e.PointerId != _pointerID) return;
         InputManager.PointerUp();
         InputManager.JoystickInput = Vector2.Zero;

@@ -156,6 +156,18 @@ public class JoystickTests : InterfaceTest
     }
 
     [Fact]
+    public void PointerDownInTheFrameTheJoystickAppears_HoldsIt()
+    {
+        using var world = new World();
+        var joystick = JoystickBuilder.Build(UiFactory.Canvas("canvas"), Vector2.Zero, Vector2.One, ringWidth: 200f);
+        InputDevice.SetTouches([(0, new Vector2(300, 400))]);
+        world.Step(0.02f);
+        Assert.True(Stick.IsActive && joystick.background!.Enabled, "held and shown after its first frame");
+        Assert.Same(joystick, InputManager.Joystick);
+        Assert.Equal(new Vector3(300, 400, 0), joystick.background.Rect.Position);
+    }
+
+    [Fact]
     public void NewWorld_StartsTheHubClean()
     {
         Run("down 0 300,400");
