@@ -7,5 +7,6 @@ internal static class EngineSystems
     {
         yield return new InputSystem();
         yield return new UI.EventSystem();
+        yield return new AudioMixer();
     }
 }
