@@ -15,5 +15,6 @@ public static class GameContent
     {
         ContentLayers.Define();
         SceneLoader.Register("Empty", _ => { });
+        Scenes.Dev.WidgetsScene.Register();
     }
 }
