@@ -84,6 +84,8 @@ public sealed partial class SkinnedFur : Behaviour
     internal RenderTexture? MaskRender => _maskRender;
     internal RenderTexture? NormalRender => _normalRender;
     internal MaskBlit? MaskBlit => _maskBlit;
+    internal Camera? MaskCamera { get; private set; }
+    internal Camera? NormalCamera { get; private set; }
     internal Material? FurMaterial => _furMaterial;
     internal int TotalPixels => _totalPixels;
     internal int DrawingLayer => _drawingLayer;
@@ -190,6 +192,7 @@ public sealed partial class SkinnedFur : Behaviour
         camera.TargetTexture = texture;
         // Texture-space work: a sliver triangle still marks its nearest texel, so thin regions can be painted.
         camera.FillSlivers = true;
+        if (index == 0) MaskCamera = camera; else NormalCamera = camera;
 
         var blit = new Material(FindShader(index == 0 ? "Tovalin/Painting" : "Tovalin/Normals")) { Name = index == 0 ? "Painting" : "Normals" };
         blit.SetFloat(PixelSize, 1f / texture.Width);

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Furbish.Engine;
+using Plugins.Tovalin.Scripts;
+
+namespace Furbish.Content.Animals;
+
+/// <summary>
+/// Builds an animal template: the root with its <see cref="SkinnedFur"/> and voice, the skeleton, the body renderer
+/// with its fur child on the same bones, the markers where a visitor holds it, and all of its grooming data.
+/// </summary>
+public static class AnimalTemplate
+{
+    public const string FurShader = "Furbish/Fur";
+    public const string LitShader = "Furbish/Lit";
+
+    public sealed record Description(string Name, AnimalBody Body, AnimalLook Look, AnimalTextures Textures)
+    {
+        /// <summary>Where the animal sits relative to the visitor holding it.</summary>
+        public Vector3 HeldPosition { get; init; } = new(0, 0.85f, 0.3f);
+        public Quaternion HeldRotation { get; init; } = Quaternion.Identity;
+
+        /// <summary>Body-space points of the left and right hand under the body, and of the elbows.</summary>
+        public Vector3 HandLeft { get; init; } = new(-0.12f, 0.19f, 0f);
+        public Vector3 HandRight { get; init; } = new(0.12f, 0.19f, 0f);
+        public Vector3 ElbowLeft { get; init; } = new(-0.3f, 0.12f, -0.2f);
+        public Vector3 ElbowRight { get; init; } = new(0.3f, 0.12f, -0.2f);
+
+        public float ColliderOffset { get; init; } = 0.05f;
+        public FurParams Fur { get; init; } = new() { fluffiness = 0.5f, height = 0.022f, width = 0.0015f, density = 900f, tiltRandom = 0.004f, baseMeshScale = Vector3.One };
+        public AudioClip? Voice { get; init; }
+    }
+
+    public static SkinnedFur Build(Description d)
+    {
+        var root = SceneObject.CreateTemplate(d.Name);
+        root.Transform.LocalPosition = d.HeldPosition;
+        root.Transform.LocalRotation = d.HeldRotation;
+
+        var bones = BuildSkeleton(root.Transform, d.Body.Bones);
+        var textures = d.Textures;
+        var diffuse = Texture(d.Name + " diffuse", textures.Diffuse, AnimalTextures.DiffuseSize, FilterMode.Bilinear);
+        var mask = Texture(d.Name + " mask", textures.Mask, AnimalBody.AtlasSize, FilterMode.Point);
+        var dirt = Texture(d.Name + " dirt", textures.Dirt, AnimalBody.AtlasSize, FilterMode.Bilinear);
+        var shaving = Texture(d.Name + " shaving", textures.Shaving, AnimalTextures.DiffuseSize, FilterMode.Point);
+
+        var lit = new Material(FindShader(LitShader)) { Name = d.Name + " skin" };
+        lit.MainTexture = diffuse;
+        var fur = new Material(FindShader(FurShader)) { Name = d.Name + " fur" };
+        fur.MainTexture = diffuse;
+        fur.SetTexture("_DirtTex", dirt);
+        fur.SetFloat("_Height", d.Fur.Height);
+        fur.SetFloat("_Fluffiness", d.Fur.fluffiness);
+
+        var bodyObject = SceneObject.CreateTemplate("Body").InTemplate(root);
+        bodyObject.Layer = Layers.NameToLayer("Animal") is var animal and >= 0 ? animal : 0;
+        var body = bodyObject.AddComponent<SkinnedMeshRenderer>();
+        body.SharedMesh = EngineObject.Instantiate(d.Body.Mesh);
+        body.Bones = bones;
+        body.RootBone = bones[0];
+        body.SharedMaterial = lit;
+
+        var furObject = SceneObject.CreateTemplate("Fur").InTemplate(bodyObject);
+        furObject.Layer = bodyObject.Layer;
+        var furRenderer = furObject.AddComponent<SkinnedMeshRenderer>();
+        furRenderer.SharedMesh = EngineObject.Instantiate(d.Body.FurMesh);
+        furRenderer.Bones = bones;
+        furRenderer.RootBone = bones[0];
+        furRenderer.SharedMaterial = fur;
+        furRenderer.ShadowCasting = ShadowCastingMode.Off;
+
+        AddMarkers(root, bones[0], d);
+
+        var voice = root.AddComponent<AudioSource>();
+        voice.Clip = d.Voice;
+        voice.PlayOnEnable = false;
+
+        var skinned = root.AddComponent<SkinnedFur>();
+        skinned.baseMesh = body;
+        skinned.material = fur;
+        skinned.colliderOffset = d.ColliderOffset;
+        skinned.pixelsCount = textures.FurPixels;
+        skinned.dirtPixelsCount = textures.DirtPixels;
+        skinned.baldPixelsCount = textures.ShavingPixels;
+        skinned.allProcedures = GroomingProcedures.Create();
+        skinned.maskMap = mask;
+        skinned.diffuseMap = diffuse;
+        skinned.dirtMap = dirt;
+        skinned.shavingMask = shaving;
+        skinned.drawingColors = d.Look.Palette.ToArray();
+        skinned.drawingMasks = textures.Layers.Select((layer, i) => new ColorMask
+        {
+            mask = Texture($"{d.Name} layer {i}", layer, AnimalTextures.DiffuseSize, FilterMode.Point),
+            pixelsCount = textures.LayerPixels[i],
+        }).ToArray();
+        skinned.furParams = d.Fur;
+        return skinned;
+    }
+
+    private static Transform[] BuildSkeleton(Transform root, IReadOnlyList<BoneSpec> specs)
+    {
+        var bones = new Transform[specs.Count];
+        for (int i = 0; i < specs.Count; i++)
+        {
+            var spec = specs[i];
+            var parent = spec.Parent < 0 ? root : bones[spec.Parent];
+            var bone = SceneObject.CreateTemplate(spec.Name).Transform;
+            bone.SetParent(parent, false);
+            bone.LocalPosition = spec.Position - (spec.Parent < 0 ? Vector3.Zero : specs[spec.Parent].Position);
+            bones[i] = bone;
+        }
+        return bones;
+    }
+
+    private static void AddMarkers(SceneObject root, Transform hips, Description d)
+    {
+        var hipsPosition = d.Body.Bones[0].Position;
+        (string Name, Vector3 Point)[] markers =
+        [
+            ("Hand.L", d.HandLeft), ("Hand.R", d.HandRight), ("Elbow.L", d.ElbowLeft), ("Elbow.R", d.ElbowRight),
+        ];
+        foreach (var (name, point) in markers)
+        {
+            var marker = SceneObject.CreateTemplate(name).Transform;
+            marker.SetParent(hips, false);
+            marker.LocalPosition = point - hipsPosition;
+            // Palms up under the body, fingers forward.
+            marker.LocalRotation = Quat.LookRotation(Vector3.UnitZ, Vector3.UnitY);
+        }
+    }
+
+    private static Texture2D Texture(string name, Color[] pixels, int size, FilterMode filter)
+    {
+        var texture = new Texture2D(size, size) { Name = name, FilterMode = filter, WrapMode = WrapMode.Clamp };
+        texture.SetPixels(pixels);
+        texture.Apply();
+        return texture;
+    }
+
+    private static Shader FindShader(string name) => Shader.Find(name) ?? new Shader(name);
+
+    private static SceneObject InTemplate(this SceneObject child, SceneObject parent)
+    {
+        child.Transform.SetParent(parent.Transform, false);
+        return child;
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Furbish.Content.Animals;
+using Furbish.Engine;
+using Plugins.Tovalin.Scripts;
+
+namespace Furbish.Content.Scenes.Dev;
+
+/// <summary>The workbench's input: painting with the mouse, N for the next step, Left/Right to turn; or the automatic painter.</summary>
+public sealed class WorkbenchController : Behaviour
+{
+    private const float TurnSpeed = 90f;
+    private const int FramesPerAutoStep = 4;
+
+    [SceneField] internal SkinnedFur? animal;
+    [SceneField] internal AnimalBody? body;
+    [SceneField] internal Transform? turntable;
+
+    /// <summary>Steps to complete by themselves (0: the mouse paints).</summary>
+    [SceneField] internal int autoSteps;
+
+    private WorkbenchStages? _stages;
+    private int _stepsDone;
+    private int _frameInStep;
+    private int _shownPercent = -1;
+
+    internal WorkbenchStages? Stages => _stages;
+
+    protected internal override void OnStart()
+    {
+        _stages = new WorkbenchStages(animal!, body!);
+        _stages.Begin();
+        Log.Info($"Workbench: {_stages.Stage} — paint with the mouse, N for the next step, Left/Right to turn.");
+    }
+
+    protected internal override void OnUpdate()
+    {
+        if (_stages is null) return;
+        float turn = (Input.GetKey(Key.Right) ? 1f : 0f) - (Input.GetKey(Key.Left) ? 1f : 0f);
+        if (turn != 0f && turntable.IsAlive()) turntable!.Rotate(Vector3.UnitY, turn * TurnSpeed * Time.Delta, worldSpace: true);
+
+        if (_stages.Done) return;
+        if (_stepsDone < autoSteps) AutoPaint();
+        else if (Input.GetKeyDown(Key.N)) NextStep();
+        else Paint();
+        ShowProgress();
+    }
+
+    private void Paint()
+    {
+        var camera = Camera.Main;
+        if (camera is null || !Input.GetMouseButton(0)) { _stages!.Lift(); return; }
+        var ray = camera.ScreenPointToRay(new Vector3(Input.MousePosition, 0));
+        if (Physics.Raycast(ray, out var hit, 10f, LayerMask.GetMask("MaskRender")))
+            _stages!.Stroke(hit.Point, -hit.Normal * 0.2f);
+        else _stages!.Lift();
+    }
+
+    /// <summary>Paints the whole area of a step in its first frame, lets the count arrive, then moves on.</summary>
+    private void AutoPaint()
+    {
+        if (_frameInStep++ == 0) _stages!.PaintNow(_stages.AreaPoints());
+        if (_frameInStep >= FramesPerAutoStep) NextStep();
+    }
+
+    private void NextStep()
+    {
+        Log.Info($"Workbench: {_stages!.Stage} ended at {_stages.Progress:P0}.");
+        _stages.Next();
+        _stepsDone++;
+        _frameInStep = 0;
+        _shownPercent = -1;
+        Log.Info(_stages.Done ? "Workbench: grooming done." : $"Workbench: {_stages.Stage} begins.");
+    }
+
+    private void ShowProgress()
+    {
+        int percent = (int)MathF.Floor(_stages!.Progress * 20f) * 5;
+        if (percent == _shownPercent) return;
+        _shownPercent = percent;
+        Log.Info($"Workbench: {_stages.Stage} {percent} %");
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Furbish.Content.Animals;
+using Furbish.Engine;
+
+namespace Furbish.Content.Scenes.Dev;
+
+/// <summary>
+/// "Workbench": the puppy on a turntable under a camera and a light, for judging the grooming pipeline by eye.
+/// The mouse paints the current stage where it points, N ends the stage, Left and Right turn the table.
+/// </summary>
+public static class WorkbenchScene
+{
+    public const string Name = "Workbench";
+
+    /// <summary>Steps (stages, and colour layers while painting) that the workbench completes by itself, for screenshots.</summary>
+    public const string AutoPaintVariable = "FURBISH_WORKBENCH_AUTOPAINT";
+
+    public static void Register() => SceneLoader.Register(Name, _ => Build());
+
+    public static WorkbenchController Build()
+    {
+        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        camera.Transform.Position = new Vector3(0.55f, 0.62f, 0.95f);
+        camera.Transform.LookAt(new Vector3(0, 0.27f, 0));
+        var view = camera.AddComponent<Camera>();
+        view.FieldOfView = 40f;
+        view.NearClip = 0.05f;
+        view.ClearFlags = CameraClearFlags.SolidColor;
+        view.BackgroundColor = new Color(0.82f, 0.88f, 0.93f);
+        view.CullingMask = new LayerMask(~(LayerMask.GetMask("MaskRender") | LayerMask.GetMask("NormalRender")) & ~0);
+
+        var light = new SceneObject("Light");
+        light.Transform.Rotation = Quat.LookRotation(new Vector3(-0.4f, -1f, -0.6f));
+        var sun = light.AddComponent<Light>();
+        sun.Type = LightType.Directional;
+        sun.Intensity = 1.1f;
+
+        var turntable = new SceneObject("Turntable");
+        var disc = new SceneObject("Disc");
+        disc.Transform.SetParent(turntable.Transform, false);
+        disc.AddComponent<MeshFilter>().SharedMesh = WorkbenchDisc.Create(0.42f, 0.02f);
+        disc.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Find(AnimalTemplate.LitShader) ?? new Shader(AnimalTemplate.LitShader))
+        {
+            Name = "Turntable", Color = new Color(0.55f, 0.5f, 0.46f),
+        };
+
+        var template = PuppyTemplate.Build();
+        var animal = EngineObject.Instantiate(template, turntable.Transform);
+        animal.Transform.LocalPosition = new Vector3(0, 0.02f, 0);
+        animal.Transform.LocalRotation = Quaternion.Identity;
+        animal.Setup();
+
+        var controller = new SceneObject("Workbench").AddComponent<WorkbenchController>();
+        controller.animal = animal;
+        controller.body = PuppyTemplate.Body;
+        controller.turntable = turntable.Transform;
+        controller.autoSteps = ReadAutoSteps();
+        return controller;
+    }
+
+    private static int ReadAutoSteps()
+    {
+        var value = Environment.GetEnvironmentVariable(AutoPaintVariable);
+        if (string.IsNullOrWhiteSpace(value)) return 0;
+        if (value.Equals("all", StringComparison.OrdinalIgnoreCase)) return int.MaxValue;
+        return int.TryParse(value, out var steps) ? Math.Max(0, steps) : 0;
+    }
+}
