@@ -16,5 +16,7 @@ public static class GameContent
         ContentLayers.Define();
         SceneLoader.Register("Empty", _ => { });
         Scenes.Dev.WidgetsScene.Register();
+        Shaders.Tovalin.TovalinShaders.Register();
+        Scenes.Dev.WorkbenchScene.Register();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furbish.Engine;
+using Furbish.Engine.UI;
 using Plugins.Tovalin.Scripts;
 
 namespace Furbish.Content.Animals;
@@ -81,7 +82,8 @@ public static class AnimalTemplate
         skinned.pixelsCount = textures.FurPixels;
         skinned.dirtPixelsCount = textures.DirtPixels;
         skinned.baldPixelsCount = textures.ShavingPixels;
-        skinned.allProcedures = GroomingProcedures.Create();
+        skinned.allProcedures = GroomingProcedures.Create(GroomingProcedures.PlainIcons);
+        skinned.finalView = new Sprite(new Rect2D(0, 0, 256, 256), d.Name + " groomed");
         skinned.maskMap = mask;
         skinned.diffuseMap = diffuse;
         skinned.dirtMap = dirt;

@@ -1,4 +1,5 @@
 using Furbish.Engine;
+using Furbish.Engine.UI;
 using Plugins.Tovalin.Scripts;
 
 namespace Furbish.Content.Animals;
@@ -10,6 +11,10 @@ namespace Furbish.Content.Animals;
 /// </summary>
 public static class GroomingProcedures
 {
+    /// <summary>Plain icon sprites, one pair per stage, until an interface atlas draws them.</summary>
+    public static (Sprite? Active, Sprite? Inactive) PlainIcons(Procedure.Type type) =>
+        (new Sprite(new Rect2D(0, 0, 64, 64), $"{type} active"), new Sprite(new Rect2D(0, 0, 64, 64), $"{type} inactive"));
+
     public static Procedure[] Create(Func<Procedure.Type, (Sprite? Active, Sprite? Inactive)>? icons = null) =>
     [
         Make(Procedure.Type.Cleaning, SkinnedFur.TextureType.Dirt, ColorChanel.A, ColorChanel.R, new Color(1, 0, 0, 0), radius: 1.2f, resistance: 1f, icons),

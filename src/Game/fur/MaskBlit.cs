@@ -170,15 +170,21 @@ public sealed class MaskBlit : Behaviour
     private void OnReadback(ReadbackRequest request)
     {
         if (request.HasError || !_previousRender.IsAlive() || !this.IsAlive()) return;
-        var data = request.GetData32();
-        int n = _previousRender!.Width * _previousRender.Height;
-        var mask = _maskData;
+        int count = CountTexels(request.GetData32());
+        pixelsCount = count;
+        ProgressCount?.Invoke(count);
+    }
+
+    /// <summary>Texels of a read-back of the accumulated image that are painted in the counting channel and lie inside the region.</summary>
+    internal int CountTexels(ReadOnlySpan<Color32> data)
+    {
+        int n = _previousRender.IsAlive() ? _previousRender!.Width * _previousRender.Height : 0;
+        var mask = _maskData.AsSpan();
         int count = 0;
         for (int i = 0; i < n; i++)
             if (GetTextureDataValue(data, i, _countingChanel, false) * GetTextureDataValue(mask, i, _maskChanel, _inverseMask) > 0f)
                 count++;
-        pixelsCount = count;
-        ProgressCount?.Invoke(count);
+        return count;
     }
 
     protected internal override void OnDestroy()

@@ -1,4 +1,5 @@
 using Furbish.Engine;
+using Furbish.Engine.UI;
 
 namespace Plugins.Tovalin.Scripts;
 

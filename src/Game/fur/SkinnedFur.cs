@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Furbish.Engine;
+using Furbish.Engine.UI;
 
 namespace Plugins.Tovalin.Scripts;
 

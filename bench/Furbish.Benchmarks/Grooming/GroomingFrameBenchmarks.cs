@@ -1,0 +1,62 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Furbish.Content;
+using Furbish.Content.Animals;
+using Furbish.Content.Scenes.Dev;
+using Furbish.Engine;
+using Plugins.Tovalin.Scripts;
+
+namespace Furbish.Benchmarks.Grooming;
+
+/// <summary>
+/// One frame of the texture-space grooming pipeline on the puppy: the brush written, both unwrapped cameras rendered
+/// and merged, and one count of the 128 × 128 accumulated image; against one plain copy of the same texels.
+/// </summary>
+[MemoryDiagnoser]
+public class GroomingFrameBenchmarks
+{
+    private World _world = null!;
+    private SkinnedFur _animal = null!;
+    private Vector3[] _points = [];
+    private int _next;
+    private Color32[] _copySource = [];
+    private Color32[] _copyTarget = [];
+    private Color32[] _readback = [];
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _world = new World();
+        GameContent.Install();
+        _animal = EngineObject.Instantiate(PuppyTemplate.Build(), new SceneObject("Container").Transform);
+        _animal.Setup();
+        var stages = new WorkbenchStages(_animal, PuppyTemplate.Body);
+        stages.Begin();
+        stages.Next(); // washing: counting over the whole fur
+        _world.Step(0.02f);
+        _points = stages.AreaPoints(5).ToArray();
+        _copySource = new Color32[128 * 128];
+        _copyTarget = new Color32[128 * 128];
+        _readback = new Color32[128 * 128];
+        _world.Run(3, 0.02f);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _world.Dispose();
+
+    [Benchmark(Baseline = true, Description = "plain copy of 128 × 128 texels")]
+    public void PlainCopy() => _copySource.AsSpan().CopyTo(_copyTarget);
+
+    [Benchmark(Description = "brush + two unwrapped renders + merge + one count")]
+    public int PipelineFrame()
+    {
+        var brush = _animal.UnwrappedHandler!;
+        brush.Draw(_points[_next++ % _points.Length], Vector3.UnitZ * 0.2f, true, true);
+        _animal.MaskCamera!.Render();
+        _animal.NormalCamera!.Render();
+        // The read-back's copy of the accumulated image into bytes, then the count.
+        var texels = _animal.MaskBlit!.AccumulatedImage!.Texels;
+        for (int i = 0; i < texels.Length; i++) _readback[i] = texels[i].ToColor32();
+        return _animal.MaskBlit.CountTexels(_readback);
+    }
+}
