@@ -230,6 +230,8 @@ internal sealed class Rasterizer
             // Counter-clockwise (y up) from here on; both windings are drawn.
             (x1, x2) = (x2, x1);
             (y1, y2) = (y2, y1);
+            (sx1, sx2) = (sx2, sx1);
+            (sy1, sy2) = (sy2, sy1);
             (c1, c2) = (c2, c1);
             (iw1, iw2) = (iw2, iw1);
             var t = a1; a1 = a2; a2 = t;
@@ -255,7 +257,26 @@ internal sealed class Rasterizer
             int tx0 = (int)Math.Max(0, CeilDiv(minX - Half, One)), tx1 = (int)Math.Min(_width - 1, FloorDiv(maxX - Half, One));
             int ty0 = (int)Math.Max(0, CeilDiv(minY - Half, One)), ty1 = (int)Math.Min(_height - 1, FloorDiv(maxY - Half, One));
             if (tx0 <= tx1 && ty0 <= ty1)
-                covered = Scan(tx0, tx1, ty0, ty1, x0, y0, x1, y1, x2, y2, area, iw0, iw1, iw2, z0, z1, z2);
+            {
+                // Coverage uses the snapped integer edges; weights use the exact positions, so attributes at
+                // texel centres carry no snapping error.
+                double ex0 = sx0, ey0 = sy0, ex1 = sx1, ey1 = sy1, ex2 = sx2, ey2 = sy2;
+                double exactArea = (ex1 - ex0) * (ey2 - ey0) - (ey1 - ey0) * (ex2 - ex0);
+                if (exactArea <= 0)
+                {
+                    (ex0, ey0, ex1, ey1, ex2, ey2) = (x0 / (double)One, y0 / (double)One, x1 / (double)One, y1 / (double)One, x2 / (double)One, y2 / (double)One);
+                    exactArea = area / (double)(One * One);
+                }
+                // λ1 (edge 2→0) and λ2 (edge 0→1) as planes a + b·x + c·y over texel-centre coordinates.
+                var weights = new Weights
+                {
+                    B1 = (float)(-(ey0 - ey2) / exactArea), C1 = (float)((ex0 - ex2) / exactArea),
+                    B2 = (float)(-(ey1 - ey0) / exactArea), C2 = (float)((ex1 - ex0) / exactArea),
+                };
+                weights.A1 = (float)(((ex0 - ex2) * -ey2 - (ey0 - ey2) * -ex2) / exactArea);
+                weights.A2 = (float)(((ex1 - ex0) * -ey0 - (ey1 - ey0) * -ex0) / exactArea);
+                covered = Scan(tx0, tx1, ty0, ty1, x0, y0, x1, y1, x2, y2, in weights, iw0, iw1, iw2, z0, z1, z2);
+            }
         }
         if (covered == 0 && _fillSlivers)
         {
@@ -272,7 +293,7 @@ internal sealed class Rasterizer
     }
 
     private int Scan(int tx0, int tx1, int ty0, int ty1, long x0, long y0, long x1, long y1, long x2, long y2,
-        long area, float iw0, float iw1, float iw2, float z0, float z1, float z2)
+        in Weights weights, float iw0, float iw1, float iw2, float z0, float z1, float z2)
     {
         // Edge i is opposite vertex i; E_i / area is vertex i's barycentric weight.
         long ax0 = -(y2 - y1) * One, ay0 = (x2 - x1) * One;
@@ -284,7 +305,6 @@ internal sealed class Rasterizer
         long row1 = (x0 - x2) * (py - y2) - (y0 - y2) * (px - x2) + b1;
         long row2 = (x1 - x0) * (py - y0) - (y1 - y0) * (px - x0) + b2;
 
-        float invArea = 1f / area;
         float iwd1 = iw1 - iw0, iwd2 = iw2 - iw0, zd1 = z1 - z0, zd2 = z2 - z0;
         int vc = _varyingCount;
         var co = _coefficients;
@@ -293,13 +313,15 @@ internal sealed class Rasterizer
         for (int ty = ty0; ty <= ty1; ty++)
         {
             long e0 = row0, e1 = row1, e2 = row2;
+            float cy = ty + 0.5f;
+            float r1 = weights.A1 + weights.C1 * cy, r2 = weights.A2 + weights.C2 * cy;
             for (int tx = tx0; tx <= tx1; tx++)
             {
                 if ((e0 | e1 | e2) >= 0)
                 {
                     covered++;
-                    // The biases are 0 or −1 and only decide ties; weights use the unbiased values.
-                    float l1 = (e1 - b1) * invArea, l2 = (e2 - b2) * invArea;
+                    float cx = tx + 0.5f;
+                    float l1 = r1 + weights.B1 * cx, l2 = r2 + weights.B2 * cx;
                     float w = 1f / (iw0 + l1 * iwd1 + l2 * iwd2);
                     for (int k = 0; k < vc; k++) frag[k] = (co[k] + l1 * co[vc + k] + l2 * co[2 * vc + k]) * w;
                     Shade(tx, ty, z0 + l1 * zd1 + l2 * zd2);
@@ -328,6 +350,11 @@ internal sealed class Rasterizer
         _texels[index] = _quantize ? RenderTexture.QuantizeColor(color) : color;
         if (_depth is not null) _depth[index] = z;
         FragmentsWritten++;
+    }
+
+    private struct Weights
+    {
+        public float A1, B1, C1, A2, B2, C2;
     }
 
     /// <summary>0 for a top or left edge (a texel centre exactly on it is inside), −1 otherwise; counter-clockwise, y up.</summary>
