@@ -8,5 +8,6 @@ internal static class EngineSystems
         yield return new InputSystem();
         yield return new UI.EventSystem();
         yield return new AudioMixer();
+        yield return new RenderSystem();
     }
 }
