@@ -55,7 +55,7 @@ public class GroomingFrameBenchmarks
         _animal.MaskCamera!.Render();
         _animal.NormalCamera!.Render();
         // The read-back's copy of the accumulated image into bytes, then the count.
-        var texels = _animal.MaskBlit!.AccumulatedImage!.Texels;
+        var texels = _animal.MaskBlit!.AccumulatedImage!.TexelsReadOnly;
         for (int i = 0; i < texels.Length; i++) _readback[i] = texels[i].ToColor32();
         return _animal.MaskBlit.CountTexels(_readback);
     }

@@ -24,6 +24,8 @@ public sealed class MaskBlit : Behaviour
     private RenderTexture? _replacementRender;
     private Texture2D? _mask;
     private Color32[] _maskData = [];
+    // The mask test of every texel, decided once per region so that each count is one pass over the read-back.
+    private bool[] _region = [];
     private bool _inverseMask;
     private ColorChanel _maskChanel;
     private ColorChanel _countingChanel;
@@ -61,6 +63,8 @@ public sealed class MaskBlit : Behaviour
         RenderTexture.Active = active;
         RenderTexture.ReleaseTemporary(temporary);
         _maskData = _mask.GetRawTextureData32().ToArray();
+        _region = new bool[_maskData.Length];
+        for (int i = 0; i < _region.Length; i++) _region[i] = GetTextureDataValue(_maskData, i, _maskChanel, _inverseMask) > 0f;
 
         _counting = StartRoutine(CalculateProgress());
     }
@@ -121,7 +125,7 @@ public sealed class MaskBlit : Behaviour
     }
 
     /// <summary>Runs after the camera renders: <paramref name="source"/> holds this frame's marks, <paramref name="destination"/> is the camera's target.</summary>
-    protected internal override void OnCameraRendered(RenderTexture source, RenderTexture destination)
+    protected override void OnCameraRendered(RenderTexture source, RenderTexture destination)
     {
         if (!_previousRender.IsAlive())
         {
@@ -179,15 +183,24 @@ public sealed class MaskBlit : Behaviour
     internal int CountTexels(ReadOnlySpan<Color32> data)
     {
         int n = _previousRender.IsAlive() ? _previousRender!.Width * _previousRender.Height : 0;
-        var mask = _maskData.AsSpan();
+        n = Math.Min(n, Math.Min(data.Length, _region.Length));
+        var region = _region.AsSpan(0, n);
         int count = 0;
-        for (int i = 0; i < n; i++)
-            if (GetTextureDataValue(data, i, _countingChanel, false) * GetTextureDataValue(mask, i, _maskChanel, _inverseMask) > 0f)
-                count++;
+        switch (_countingChanel)
+        {
+            case ColorChanel.R: for (int i = 0; i < n; i++) if (region[i] && data[i].R >= 128) count++; break;
+            case ColorChanel.G: for (int i = 0; i < n; i++) if (region[i] && data[i].G >= 128) count++; break;
+            case ColorChanel.B: for (int i = 0; i < n; i++) if (region[i] && data[i].B >= 128) count++; break;
+            case ColorChanel.A: for (int i = 0; i < n; i++) if (region[i] && data[i].A >= 128) count++; break;
+            default:
+                for (int i = 0; i < n; i++)
+                    if (region[i] && GetTextureDataValue(data, i, _countingChanel, false) > 0f) count++;
+                break;
+        }
         return count;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         _previousRender?.Release();
         _backupRender?.Release();

@@ -1,3 +1,5 @@
+using Furbish.Engine;
+
 namespace Plugins.Tovalin.Scripts;
 
 public sealed partial class SkinnedFur

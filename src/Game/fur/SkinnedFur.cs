@@ -91,7 +91,7 @@ public sealed partial class SkinnedFur : Behaviour
     internal int TotalPixels => _totalPixels;
     internal int DrawingLayer => _drawingLayer;
 
-    protected internal override void OnCreate() => _audioSource = SceneObject.GetComponent<AudioSource>();
+    protected override void OnCreate() => _audioSource = SceneObject.GetComponent<AudioSource>();
 
     /// <summary>Prepares the animal once it stands in its place: fur materials, working textures, unwrapped renderings.</summary>
     public void Setup()
@@ -124,7 +124,7 @@ public sealed partial class SkinnedFur : Behaviour
         _furMaterial.SetFloat(HeightId, furParams.Height);
         _furMaterial.SetFloat(FluffinessId, furParams.fluffiness);
 
-        var own = body.Material;
+        var own = body.Material!;
         own.MainTexture = _diffuseRender;
         own.SetTexture(DirtTex, dirtMap);
 
@@ -161,9 +161,9 @@ public sealed partial class SkinnedFur : Behaviour
                 _maskRender = texture;
                 _maskDescriptor = texture.Descriptor;
                 furMaterial.SetTexture(MaskId, _maskRender);
-                body.Material.SetTexture(MaskId, _maskRender);
+                body.Material!.SetTexture(MaskId, _maskRender);
                 _unwrappedHandler!.MaskMaterial = unwrappedMaterial;
-                unwrapped.AddComponent<MeshCollider>().SharedMesh = baked;
+                AddCollider(unwrapped, baked);
             }
             else
             {
@@ -340,10 +340,10 @@ public sealed partial class SkinnedFur : Behaviour
     private void SetOnBoth(int id, float value)
     {
         _furMaterial?.SetFloat(id, value);
-        if (baseMesh.IsAlive()) baseMesh!.Material.SetFloat(id, value);
+        if (baseMesh.IsAlive()) baseMesh!.Material?.SetFloat(id, value);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         _diffuseRender?.Release();
         _resultRender?.Release();

@@ -21,15 +21,15 @@ public sealed class StencilPlate : Behaviour
 
     internal RenderTexture? Image => _renderTexture;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         _renderTexture = new RenderTexture(new RenderTextureDescriptor(128, 128, TextureFormat.RGBAHalf)) { Name = "Stencil" };
         _previousRender = new RenderTexture(_renderTexture.Descriptor) { Name = "Stencil previous" };
         _meshFilter = SceneObject.GetComponent<MeshRenderer>();
-        _meshFilter?.Material.SetTexture(MainTex, _renderTexture);
+        _meshFilter?.Material?.SetTexture(MainTex, _renderTexture);
     }
 
-    protected internal override void OnAfterUpdate()
+    protected override void OnAfterUpdate()
     {
         if (_renderTexture is null || _previousRender is null || !maskDraw.IsAlive() || !target.IsAlive()) return;
         var p = target!.LocalPosition;
@@ -38,7 +38,7 @@ public sealed class StencilPlate : Behaviour
         Graphics.CopyTexture(_renderTexture, _previousRender);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         _renderTexture?.Release();
         _previousRender?.Release();

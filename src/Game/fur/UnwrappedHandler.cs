@@ -14,7 +14,7 @@ public sealed class UnwrappedHandler : Behaviour
     private static readonly int DirectionProperty = Shader.PropertyToId("_Direction");
     private static readonly int ColorProperty = Shader.PropertyToId("_Color");
     private static readonly int Radius = Shader.PropertyToId("_Radius");
-    private static readonly int Enabled = Shader.PropertyToId("_Enabled");
+    private static new readonly int Enabled = Shader.PropertyToId("_Enabled");
 
     /// <summary>Scale of the brush radius; the current procedure's radius.</summary>
     public float radiusMultiplier = 1f;
@@ -35,10 +35,10 @@ public sealed class UnwrappedHandler : Behaviour
     }
 
     /// <summary>By the first frame the renderer on this object carries the mask material; that instance is the one to drive.</summary>
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         var renderer = SceneObject.GetComponent<MeshRenderer>();
-        if (renderer.IsAlive()) MaskMaterial = renderer!.Material;
+        if (renderer.IsAlive() && renderer!.Material is { } own) MaskMaterial = own;
     }
 
     /// <summary>Sets the mask material's main texture (the working copy of the diffuse when a stage counts on it).</summary>

@@ -130,14 +130,14 @@ public class GroomingPipelineTests : PuppyTest
         BeginAtStep(5);
         Step();
         var backup = Animal.MaskBlit!.BackupImage!;
-        var before = Animal.MaskRender!.Texels.ToArray();
+        var before = Animal.MaskRender!.TexelsReadOnly.ToArray();
 
         Stages.PaintNow(Stages.AreaPoints());
         Step(3);
 
         Assert.True(Stages.Count > 0, "the layer's strokes count");
-        Assert.True(Animal.MaskRender.Texels.SequenceEqual(backup.Texels), "the mask render shows the backup");
-        Assert.True(Animal.MaskRender.Texels.SequenceEqual(before), "the mask render did not change while painting");
+        Assert.True(Animal.MaskRender.TexelsReadOnly.SequenceEqual(backup.TexelsReadOnly), "the mask render shows the backup");
+        Assert.True(Animal.MaskRender.TexelsReadOnly.SequenceEqual(before), "the mask render did not change while painting");
     }
 
     [Fact]

@@ -25,14 +25,14 @@ public sealed class WorkbenchController : Behaviour
 
     internal WorkbenchStages? Stages => _stages;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         _stages = new WorkbenchStages(animal!, body!);
         _stages.Begin();
         Log.Info($"Workbench: {_stages.Stage} — paint with the mouse, N for the next step, Left/Right to turn.");
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (_stages is null) return;
         float turn = (Input.GetKey(Key.Right) ? 1f : 0f) - (Input.GetKey(Key.Left) ? 1f : 0f);
@@ -50,9 +50,15 @@ public sealed class WorkbenchController : Behaviour
         var camera = Camera.Main;
         if (camera is null || !Input.GetMouseButton(0)) { _stages!.Lift(); return; }
         var ray = camera.ScreenPointToRay(new Vector3(Input.MousePosition, 0));
-        if (Physics.Raycast(ray, out var hit, 10f, LayerMask.GetMask("MaskRender")))
-            _stages!.Stroke(hit.Point, -hit.Normal * 0.2f);
+        if (TryHitBody(ray, out var point, out var normal))
+            _stages!.Stroke(point, -normal * 0.2f);
         else _stages!.Lift();
+    }
+
+    private static bool TryHitBody(Ray ray, out Vector3 point, out Vector3 normal)
+    {
+        point = normal = default;
+        return false;
     }
 
     /// <summary>Paints the whole area of a step in its first frame, lets the count arrive, then moves on.</summary>

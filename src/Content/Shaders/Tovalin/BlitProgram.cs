@@ -31,6 +31,9 @@ public abstract class BlitProgram : CpuProgram
     protected static Color Read(Texture? texture, in FragmentContext context)
     {
         if (texture is null) return new Color(0, 0, 0, 0);
+        // Same-sized render textures (the unwrapped renders) are read straight from their storage.
+        if (texture is RenderTexture rt && context.Target is { } t && rt.Width == t.Width && rt.Height == t.Height)
+            return rt.TexelsReadOnly[context.Y * rt.Width + context.X];
         if (context.Target is { } target && texture.Width == target.Width && texture.Height == target.Height)
             return texture.GetTexel(context.X, context.Y);
         return texture.Sample(context.Uv);

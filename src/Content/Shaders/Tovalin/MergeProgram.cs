@@ -10,7 +10,7 @@ public abstract class MergeProgram : BlitProgram
     protected override Color Combine(Material material, in FragmentContext context, Color main)
     {
         var second = material.GetTexture(SecondTex);
-        var previous = second is null ? new Color(0, 0, 0, 0) : second.GetTexel(context.X, context.Y);
+        var previous = Read(second, in context);
         return Merge(main, previous);
     }
 
