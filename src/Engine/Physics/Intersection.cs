@@ -113,7 +113,7 @@ internal static class Intersection
         TryEdge(origin, direction, radius, a, b, frontNormal, ref distance, ref point, ref normal);
         TryEdge(origin, direction, radius, b, c, frontNormal, ref distance, ref point, ref normal);
         TryEdge(origin, direction, radius, c, a, frontNormal, ref distance, ref point, ref normal);
-        return distance <= maxDistance;
+        return float.IsFinite(distance) && distance <= maxDistance;
     }
 
     private static void TryEdge(Vector3 origin, Vector3 direction, float radius, Vector3 p, Vector3 q, Vector3 frontNormal,
