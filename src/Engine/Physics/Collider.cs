@@ -22,9 +22,9 @@ public abstract class Collider : Behaviour
     /// <summary>The behaviours on this collider's object, which receive its trigger contacts.</summary>
     public Behaviour[] AttachedBehaviours => SceneObject.GetComponents<Behaviour>();
 
-    protected internal sealed override void OnEnable() => World.Current.GetSystem<PhysicsSystem>()?.Register(this);
+    protected internal sealed override void OnEnable() => PhysicsSystem.Current?.Register(this);
 
-    protected internal sealed override void OnDisable() => World.Current.GetSystem<PhysicsSystem>()?.Unregister(this);
+    protected internal sealed override void OnDisable() => PhysicsSystem.Current?.Unregister(this);
 
     /// <summary>The nearest entry of the ray; <paramref name="hit"/>'s collider is this one.</summary>
     internal abstract bool Raycast(Ray ray, float maxDistance, out RaycastHit hit);

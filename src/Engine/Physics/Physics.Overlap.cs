@@ -7,11 +7,11 @@ public static partial class Physics
         QueryTriggers triggers = QueryTriggers.Collide)
     {
         if (!(radius >= 0f) || !IsFinite(center)) return [];
-        var system = World.Current.GetSystem<PhysicsSystem>();
+        var system = PhysicsSystem.Current;
         if (system is null) return [];
         var found = new List<Collider>();
         var probe = new Bounds(center, new Vector3(2f * radius));
-        foreach (var c in system.Colliders)
+        foreach (var c in system.Live)
         {
             if (!PhysicsSystem.Accepts(c, layerMask, triggers) || !probe.Intersects(c.Bounds)) continue;
             if (c.OverlapsSphere(center, radius)) found.Add(c);

@@ -16,7 +16,7 @@ public static partial class Physics
         if (!(radius >= 0f) || !Usable(ray, maxDistance, out var system)) return false;
         bool found = false;
         var inverse = Intersection.Reciprocal(ray.Direction);
-        foreach (var c in system.Colliders)
+        foreach (var c in system.Live)
         {
             if (!PhysicsSystem.Accepts(c, layerMask, triggers) || !Reaches(ray, inverse, c.Bounds, radius, maxDistance)) continue;
             if (c.SphereCast(ray, radius, maxDistance, out var h))

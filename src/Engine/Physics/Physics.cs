@@ -21,7 +21,7 @@ public static partial class Physics
         if (!Usable(ray, maxDistance, out var system)) return false;
         bool found = false;
         var inverse = Intersection.Reciprocal(ray.Direction);
-        foreach (var c in system.Colliders)
+        foreach (var c in system.Live)
         {
             if (!PhysicsSystem.Accepts(c, layerMask, triggers) || !Reaches(ray, inverse, c.Bounds, 0f, maxDistance)) continue;
             if (c.Raycast(ray, maxDistance, out var h))
@@ -53,7 +53,7 @@ public static partial class Physics
         if (!Usable(ray, maxDistance, out var system)) return [];
         var hits = new List<RaycastHit>();
         var inverse = Intersection.Reciprocal(ray.Direction);
-        foreach (var c in system.Colliders)
+        foreach (var c in system.Live)
         {
             if (!PhysicsSystem.Accepts(c, layerMask, triggers) || !Reaches(ray, inverse, c.Bounds, 0f, maxDistance)) continue;
             if (c.Raycast(ray, maxDistance, out var h)) hits.Add(h);
@@ -77,7 +77,7 @@ public static partial class Physics
     {
         system = null!;
         if (ray.Direction == Vector3.Zero || !(maxDistance >= 0f) || !IsFinite(ray.Origin)) return false;
-        var found = World.Current.GetSystem<PhysicsSystem>();
+        var found = PhysicsSystem.Current;
         if (found is null || found.Colliders.Count == 0) return false;
         system = found;
         return true;

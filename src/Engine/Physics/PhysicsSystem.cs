@@ -12,6 +12,26 @@ public sealed partial class PhysicsSystem : WorldSystem
     /// <summary>The live colliders, in the order they became live.</summary>
     public IReadOnlyList<Collider> Colliders => _colliders;
 
+    /// <summary>The same list, for queries that must not allocate an enumerator.</summary>
+    internal List<Collider> Live => _colliders;
+
+    private static PhysicsSystem? s_last;
+
+    /// <summary>
+    /// The running world's physics. Queries come many times a frame, so the last answer is kept and checked
+    /// against the running world instead of searching its systems each time.
+    /// </summary>
+    internal static PhysicsSystem? Current
+    {
+        get
+        {
+            if (!World.HasCurrent) return null;
+            var world = World.Current;
+            if (s_last is { } last && ReferenceEquals(last.World, world)) return last;
+            return s_last = world.GetSystem<PhysicsSystem>();
+        }
+    }
+
     internal void Register(Collider collider)
     {
         if (!_colliders.Contains(collider)) _colliders.Add(collider);
@@ -24,6 +44,7 @@ public sealed partial class PhysicsSystem : WorldSystem
 
     protected internal override void OnDispose()
     {
+        if (ReferenceEquals(s_last, this)) s_last = null;
         _colliders.Clear();
         _contacts.Clear();
         _contactSet.Clear();

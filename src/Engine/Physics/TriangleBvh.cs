@@ -3,15 +3,16 @@ using System.Diagnostics;
 namespace Furbish.Engine;
 
 /// <summary>
-/// A bounding-volume hierarchy over world-space triangles, built by binned surface-area heuristic. Built
-/// often (a baked mesh changes every frame), so the build makes one binning pass and one partition pass per
-/// node and takes the children's bounds from the bins.
+/// A bounding-volume hierarchy over world-space triangles. It is rebuilt often (a baked mesh changes every
+/// frame), so it is built the linear way: triangles are sorted by the Morton code of their centres (a radix
+/// sort), each node splits its run where the codes' highest differing bit changes, and boxes are gathered
+/// bottom-up. That costs a few passes over the triangles instead of one per tree level, for trees a little
+/// looser than a surface-area split would give.
 /// </summary>
 internal sealed class TriangleBvh
 {
-    private const int BinCount = 12;
     private const int LeafSize = 4;
-    private const int MaxLeafSize = 16;
+    private const int MaxDepth = 60;
 
     private struct Node
     {
@@ -21,20 +22,17 @@ internal sealed class TriangleBvh
         public int Count; // triangles in a leaf; 0 for an inner node
     }
 
-    private struct Bin
-    {
-        public Vector3 Min, Max, CentroidMin, CentroidMax;
-        public int Count;
-    }
-
     private Node[] _nodes = [];
     private int _nodeCount;
     private Vector3[] _world = [];
-    private Vector3[] _centroids = [];
     private Vector3[] _triMin = [];
     private Vector3[] _triMax = [];
+    private uint[] _codes = [];
+    private uint[] _codesSpare = [];
     private int[] _order = [];
-    private int[] _binOf = [];
+    private int[] _orderSpare = [];
+    private readonly int[] _buckets = new int[1 << RadixBits];
+    private const int RadixBits = 10;
     // Triangles in leaf order, as corner a and the edges to b and c, with their index in the mesh.
     private Vector3[] _a = [];
     private Vector3[] _e1 = [];
@@ -58,28 +56,36 @@ internal sealed class TriangleBvh
         Facing = localToWorld.GetDeterminant() < 0f ? -1f : 1f;
         Grow(ref _world, vertices.Length);
         for (int i = 0; i < vertices.Length; i++) _world[i] = Vector3.Transform(vertices[i], localToWorld);
-        Grow(ref _centroids, n); Grow(ref _triMin, n); Grow(ref _triMax, n); Grow(ref _order, n); Grow(ref _binOf, n);
+        Grow(ref _triMin, n); Grow(ref _triMax, n); Grow(ref _codes, n); Grow(ref _codesSpare, n);
+        Grow(ref _order, n); Grow(ref _orderSpare, n);
         Grow(ref _a, n); Grow(ref _e1, n); Grow(ref _e2, n); Grow(ref _index, n);
         Grow(ref _nodes, Math.Max(1, 2 * n));
         _nodeCount = 0;
         if (n == 0) return;
 
-        Vector3 min = new(float.MaxValue), max = new(float.MinValue), cmin = min, cmax = max;
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
         for (int t = 0; t < n; t++)
         {
             Vector3 a = _world[triangles[3 * t]], b = _world[triangles[3 * t + 1]], c = _world[triangles[3 * t + 2]];
             var lo = Vector3.Min(a, Vector3.Min(b, c));
             var hi = Vector3.Max(a, Vector3.Max(b, c));
-            var centroid = (lo + hi) * 0.5f;
-            _triMin[t] = lo; _triMax[t] = hi; _centroids[t] = centroid; _order[t] = t;
+            _triMin[t] = lo; _triMax[t] = hi;
             min = Vector3.Min(min, lo); max = Vector3.Max(max, hi);
-            cmin = Vector3.Min(cmin, centroid); cmax = Vector3.Max(cmax, centroid);
         }
+        var extent = max - min;
+        var toGrid = new Vector3(Grid(extent.X), Grid(extent.Y), Grid(extent.Z));
+        for (int t = 0; t < n; t++)
+        {
+            var q = ((_triMin[t] + _triMax[t]) * 0.5f - min) * toGrid;
+            _codes[t] = (s_spread[Math.Min((uint)q.X, 1023u)] << 2) | (s_spread[Math.Min((uint)q.Y, 1023u)] << 1) | s_spread[Math.Min((uint)q.Z, 1023u)];
+            _order[t] = t;
+        }
+        SortByCode(n);
 
         // Boxes are grown by a hair so that rays through a triangle's corner on a box face are not lost to rounding.
-        _pad = new Vector3(1e-6f * (Vector3.Max(Vector3.Abs(min), Vector3.Abs(max)).Length() + (max - min).Length()));
+        _pad = new Vector3(1e-6f * (Vector3.Max(Vector3.Abs(min), Vector3.Abs(max)).Length() + extent.Length()));
         _nodeCount = 1;
-        Split(0, 0, n, min, max, cmin, cmax, 0);
+        Split(0, 0, n, 0);
 
         for (int i = 0; i < n; i++)
         {
@@ -93,96 +99,79 @@ internal sealed class TriangleBvh
         AssertValid();
     }
 
-    private void Split(int node, int start, int count, Vector3 min, Vector3 max, Vector3 cmin, Vector3 cmax, int depth)
+    /// <summary>Scale from the bounds to the 10-bit grid of the Morton codes.</summary>
+    private static float Grid(float extent) => extent > 1e-30f ? 1023f / extent : 0f;
+
+    /// <summary>Each 10-bit grid coordinate with its bits spread two apart, to interleave three of them.</summary>
+    private static readonly uint[] s_spread = Enumerable.Range(0, 1024).Select(i => Spread((uint)i)).ToArray();
+
+    private static uint Spread(uint x)
     {
-        ref var nd = ref _nodes[node];
-        nd.Min = min - _pad; nd.Max = max + _pad;
-        var extent = cmax - cmin;
-        int axis = extent.X >= extent.Y && extent.X >= extent.Z ? 0 : extent.Y >= extent.Z ? 1 : 2;
-        float lo = cmin[axis], span = extent[axis];
-        // Depth is bounded so that the traversal stack can never overflow.
-        if (count <= LeafSize || span <= 1e-12f || depth >= 60) { MakeLeaf(node, start, count); return; }
+        x = (x | (x << 16)) & 0x030000FF;
+        x = (x | (x << 8)) & 0x0300F00F;
+        x = (x | (x << 4)) & 0x030C30C3;
+        x = (x | (x << 2)) & 0x09249249;
+        return x;
+    }
 
-        Span<Bin> bins = stackalloc Bin[BinCount];
-        for (int b = 0; b < BinCount; b++)
-            bins[b] = new Bin { Min = new(float.MaxValue), Max = new(float.MinValue), CentroidMin = new(float.MaxValue), CentroidMax = new(float.MinValue) };
-        float scale = BinCount * (1f - 1e-5f) / span;
-        for (int i = start; i < start + count; i++)
+    /// <summary>Least-significant-digit radix sort of the 30-bit codes, carrying the triangle order along.</summary>
+    private void SortByCode(int n)
+    {
+        for (int shift = 0; shift < 30; shift += RadixBits)
         {
-            int t = _order[i];
-            var c = _centroids[t];
-            int b = Math.Clamp((int)((c[axis] - lo) * scale), 0, BinCount - 1);
-            _binOf[t] = b;
-            ref var bin = ref bins[b];
-            bin.Count++;
-            bin.Min = Vector3.Min(bin.Min, _triMin[t]); bin.Max = Vector3.Max(bin.Max, _triMax[t]);
-            bin.CentroidMin = Vector3.Min(bin.CentroidMin, c); bin.CentroidMax = Vector3.Max(bin.CentroidMax, c);
+            Array.Clear(_buckets);
+            for (int i = 0; i < n; i++) _buckets[(_codes[i] >> shift) & ((1 << RadixBits) - 1)]++;
+            int sum = 0;
+            for (int b = 0; b < _buckets.Length; b++) { int c = _buckets[b]; _buckets[b] = sum; sum += c; }
+            for (int i = 0; i < n; i++)
+            {
+                int slot = _buckets[(_codes[i] >> shift) & ((1 << RadixBits) - 1)]++;
+                _codesSpare[slot] = _codes[i];
+                _orderSpare[slot] = _order[i];
+            }
+            (_codes, _codesSpare) = (_codesSpare, _codes);
+            (_order, _orderSpare) = (_orderSpare, _order);
         }
+    }
 
-        // Sweep from the right to know each suffix's area, then from the left choosing the cheapest plane.
-        Span<float> rightArea = stackalloc float[BinCount];
-        Vector3 rmin = new(float.MaxValue), rmax = new(float.MinValue);
-        int rcount = 0;
-        for (int b = BinCount - 1; b > 0; b--)
+    /// <summary>Makes node <paramref name="node"/> over the sorted run [start, start + count) and sets its box from below.</summary>
+    private void Split(int node, int start, int count, int depth)
+    {
+        if (count <= LeafSize || depth >= MaxDepth)
         {
-            rcount += bins[b].Count;
-            rmin = Vector3.Min(rmin, bins[b].Min); rmax = Vector3.Max(rmax, bins[b].Max);
-            rightArea[b] = rcount == 0 ? 0f : rcount * HalfArea(rmin, rmax);
+            Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
+            for (int i = start; i < start + count; i++)
+            {
+                int t = _order[i];
+                lo = Vector3.Min(lo, _triMin[t]);
+                hi = Vector3.Max(hi, _triMax[t]);
+            }
+            _nodes[node] = new Node { Min = lo - _pad, Max = hi + _pad, Start = start, Count = count };
+            return;
         }
-        float bestCost = float.MaxValue;
-        int bestSplit = -1, lcount = 0;
-        Vector3 lmin = new(float.MaxValue), lmax = new(float.MinValue);
-        for (int b = 0; b < BinCount - 1; b++)
+        uint first = _codes[start], last = _codes[start + count - 1];
+        int split;
+        if (first == last) split = start + count / 2;
+        else
         {
-            lcount += bins[b].Count;
-            lmin = Vector3.Min(lmin, bins[b].Min); lmax = Vector3.Max(lmax, bins[b].Max);
-            if (lcount == 0 || lcount == count) continue;
-            float cost = lcount * HalfArea(lmin, lmax) + rightArea[b + 1];
-            if (cost < bestCost) { bestCost = cost; bestSplit = b + 1; }
+            // The first code in the run with the highest differing bit set; the codes are sorted, so search.
+            uint bit = 1u << (31 - System.Numerics.BitOperations.LeadingZeroCount(first ^ last));
+            uint prefix = last & ~(bit - 1);
+            int lo = start, hi = start + count - 1;
+            while (lo < hi)
+            {
+                int mid = (lo + hi) >> 1;
+                if (_codes[mid] >= prefix) hi = mid; else lo = mid + 1;
+            }
+            split = lo;
         }
-        float leafCost = count * HalfArea(min, max);
-        if (bestSplit < 0 || (count <= MaxLeafSize && bestCost >= leafCost)) { MakeLeaf(node, start, count); return; }
-
-        // Partition the range by bin, gathering each side's bounds from its bins.
-        int left = start, right = start + count - 1;
-        while (left <= right)
-        {
-            if (_binOf[_order[left]] < bestSplit) left++;
-            else (_order[left], _order[right]) = (_order[right--], _order[left]);
-        }
-        int leftCount = left - start;
-        Bin l = Gather(bins, 0, bestSplit), r = Gather(bins, bestSplit, BinCount);
-
         int child = _nodeCount;
         _nodeCount += 2;
-        nd.Start = child;
-        nd.Count = 0;
-        Split(child, start, leftCount, l.Min, l.Max, l.CentroidMin, l.CentroidMax, depth + 1);
-        Split(child + 1, left, count - leftCount, r.Min, r.Max, r.CentroidMin, r.CentroidMax, depth + 1);
-    }
-
-    private static Bin Gather(ReadOnlySpan<Bin> bins, int from, int to)
-    {
-        var g = new Bin { Min = new(float.MaxValue), Max = new(float.MinValue), CentroidMin = new(float.MaxValue), CentroidMax = new(float.MinValue) };
-        for (int b = from; b < to; b++)
-        {
-            if (bins[b].Count == 0) continue;
-            g.Min = Vector3.Min(g.Min, bins[b].Min); g.Max = Vector3.Max(g.Max, bins[b].Max);
-            g.CentroidMin = Vector3.Min(g.CentroidMin, bins[b].CentroidMin); g.CentroidMax = Vector3.Max(g.CentroidMax, bins[b].CentroidMax);
-        }
-        return g;
-    }
-
-    private void MakeLeaf(int node, int start, int count)
-    {
-        _nodes[node].Start = start;
-        _nodes[node].Count = count;
-    }
-
-    private static float HalfArea(Vector3 min, Vector3 max)
-    {
-        var d = max - min;
-        return d.X * d.Y + d.Y * d.Z + d.Z * d.X;
+        Split(child, start, split - start, depth + 1);
+        Split(child + 1, split, start + count - split, depth + 1);
+        ref var l = ref _nodes[child];
+        ref var r = ref _nodes[child + 1];
+        _nodes[node] = new Node { Min = Vector3.Min(l.Min, r.Min), Max = Vector3.Max(l.Max, r.Max), Start = child, Count = 0 };
     }
 
     /// <summary>The nearest front-facing triangle along the ray within <paramref name="maxDistance"/>.</summary>
