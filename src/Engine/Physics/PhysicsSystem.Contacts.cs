@@ -19,7 +19,8 @@ public sealed partial class PhysicsSystem
     /// <summary>
     /// Finds the overlapping pairs in which at least one collider is a trigger and tells both objects: Enter on
     /// the first step of a contact, Stay on each later step, Exit on the first step after the colliders parted
-    /// or one of them stopped being live. Spheres, boxes and convex meshes take part; non-convex meshes do not.
+    /// or one of them stopped being live. Spheres, boxes and convex meshes take part; non-convex meshes do not,
+    /// and colliders on the same object never touch each other.
     /// Every overlap is found before any call is made, so callbacks that move, disable or destroy colliders
     /// take effect on the next step.
     /// </summary>
