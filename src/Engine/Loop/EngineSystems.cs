@@ -7,5 +7,6 @@ internal static class EngineSystems
     {
         yield return new InputSystem();
         yield return new AnimationSystem();
+        yield return new AudioMixer();
     }
 }
