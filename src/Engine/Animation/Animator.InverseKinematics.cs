@@ -45,7 +45,7 @@ public sealed partial class Animator
     public void SetIKPosition(LimbGoal goal, Vector3 worldPosition) => _goals[(int)goal].Position = worldPosition;
     public Vector3 GetIKPosition(LimbGoal goal) => _goals[(int)goal].Position;
 
-    /// <summary>The world rotation the limb's end takes, as if the whole body were turned so (the end keeps its rest rotation relative to it).</summary>
+    /// <summary>The world rotation the limb's end takes, as if the whole body were turned so (the end keeps its goal frame, see <see cref="SetGoalFrame"/>, relative to it).</summary>
     public void SetIKRotation(LimbGoal goal, Quaternion worldRotation) => _goals[(int)goal].Rotation = Quaternion.Normalize(worldRotation);
     public Quaternion GetIKRotation(LimbGoal goal) => _goals[(int)goal].Rotation;
 
@@ -61,6 +61,14 @@ public sealed partial class Animator
 
     public void SetIKHintPositionWeight(LimbHint hint, float weight) => _hints[(int)hint].Weight = MathX.Clamp01(weight);
     public float GetIKHintPositionWeight(LimbHint hint) => _hints[(int)hint].Weight;
+
+    /// <summary>
+    /// Sets the rotation, in the axes of the animator's object, that the limb's end takes for a goal rotation equal to
+    /// the object's own: a hand pointing forward makes goals that face the body's way read as a natural grip. Until set
+    /// (and again after <see cref="CaptureRestPose"/>) it is the end's rest rotation.
+    /// </summary>
+    public void SetGoalFrame(LimbGoal goal, Quaternion endRotationInBody) =>
+        _restInBody[(int)s_limbs[(int)goal].End] = Quaternion.Normalize(endRotationInBody);
 
     public Vector3 GetBendDirection(LimbGoal goal) => _bendDirections[(int)goal];
 

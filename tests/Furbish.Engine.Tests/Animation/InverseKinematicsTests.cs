@@ -98,6 +98,11 @@ public class InverseKinematicsTests : WorldTest
         reacher.Rotation = goal;
         Step();
         Approx.SameRotation(goal * Quat.AngleAxis(20f, Vector3.UnitX), rig.Hand.Rotation, "hand = goal × its rest rotation in the body");
+
+        var grip = Quat.AngleAxis(-90f, Vector3.UnitX);
+        rig.Animator.SetGoalFrame(LimbGoal.RightHand, grip);
+        Step();
+        Approx.SameRotation(goal * grip, rig.Hand.Rotation, "hand = goal × the goal frame set for it");
     }
 
     public static TheoryData<string, Vector3> Reachable => new()
