@@ -15,5 +15,6 @@ public static class GameContent
     {
         ContentLayers.Define();
         SceneLoader.Register("Empty", _ => { });
+        SceneLoader.Register(Scenes.Dev.VisitorsScene.Name, Scenes.Dev.VisitorsScene.Build);
     }
 }

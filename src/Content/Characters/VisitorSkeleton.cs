@@ -18,8 +18,8 @@ internal sealed class VisitorSkeleton
         Hips = Add(HumanBone.Hips, root, new Vector3(0f, 0.93f * s, 0f));
         Add(HumanBone.Spine, Hips, new Vector3(0f, 0.10f * s, 0f));
         var chest = Add(HumanBone.Chest, Bone(HumanBone.Spine), new Vector3(0f, 0.20f * s, 0f));
-        var neck = Add(HumanBone.Neck, chest, new Vector3(0f, 0.22f * s, 0f));
-        Add(HumanBone.Head, neck, new Vector3(0f, 0.08f * s, 0f));
+        var neck = Add(HumanBone.Neck, chest, new Vector3(0f, 0.2f * s, 0f));
+        Add(HumanBone.Head, neck, new Vector3(0f, 0.07f * s, 0f));
         foreach (var (sign, upper, lower, hand) in new[]
                  {
                      (-1f, HumanBone.LeftUpperArm, HumanBone.LeftLowerArm, HumanBone.LeftHand),
