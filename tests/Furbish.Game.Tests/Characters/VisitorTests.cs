@@ -5,15 +5,14 @@ using Game.Characters;
 
 namespace Furbish.Game.Tests.Characters;
 
-public sealed class VisitorTests : IDisposable
+public sealed class VisitorTests : WorldTest
 {
     private const float Frame = 0.02f;
     private static readonly Vector3 Placed = new(2f, 0f, -1f);
 
-    private readonly World _world = new();
-    private readonly SceneObject[] _templates = VisitorTemplates.CreateAll();
+    private readonly SceneObject[] _templates;
 
-    public void Dispose() => _world.Dispose();
+    public VisitorTests() => _templates = VisitorTemplates.CreateAll();
 
     /// <summary>Creates a visitor inside a frame's updates, as the game loop does, and runs that frame.</summary>
     private sealed class Spawner : Behaviour
@@ -32,7 +31,7 @@ public sealed class VisitorTests : IDisposable
     {
         var spawner = new SceneObject("spawner").AddComponent<Spawner>();
         spawner.Template = _templates[template];
-        _world.Step(frameTime);
+        World.Step(frameTime);
         return spawner.Spawned!;
     }
 
@@ -41,7 +40,7 @@ public sealed class VisitorTests : IDisposable
     private Visitor Arrived()
     {
         var v = Spawn();
-        _world.Run(150, Frame);
+        World.Run(150, Frame);
         return v;
     }
 
@@ -55,7 +54,7 @@ public sealed class VisitorTests : IDisposable
         Assert.Equal(Placed - Vector3.UnitX, v.Transform.Position);
         Assert.Equal(0f, Speed(v));
 
-        _world.Run(150, Frame);
+        World.Run(150, Frame);
         Assert.Equal(Placed, v.Transform.Position);
         Assert.Equal(0f, Speed(v));
         Assert.True(Vector3.Distance(-Vector3.UnitZ, v.Transform.Forward) < 1e-5f, $"template {template} faces −forward, faces {v.Transform.Forward}");
@@ -68,7 +67,7 @@ public sealed class VisitorTests : IDisposable
         var speeds = new List<float> { Speed(v) };
         for (int i = 0; i < 110; i++)
         {
-            _world.Step(Frame);
+            World.Step(Frame);
             speeds.Add(Speed(v));
         }
         int peak = speeds.IndexOf(speeds.Max());
@@ -83,16 +82,16 @@ public sealed class VisitorTests : IDisposable
     public void PausedTime_WritesSpeedZero_NotAnUndefinedNumber()
     {
         var v = Spawn();
-        _world.Run(20, Frame);
+        World.Run(20, Frame);
         Time.Scale = 0f;
-        _world.Step(Frame); // the step of the last running frame's time still lands
+        World.Step(Frame); // the step of the last running frame's time still lands
         Assert.Equal(0f, Speed(v));
         var position = v.Transform.Position;
-        _world.Run(5, Frame);
+        World.Run(5, Frame);
         Assert.Equal(0f, Speed(v));
         Assert.Equal(position, v.Transform.Position);
         Time.Scale = 1f;
-        _world.Run(150, Frame);
+        World.Run(150, Frame);
         Assert.Equal(Placed, v.Transform.Position);
     }
 
@@ -107,15 +106,15 @@ public sealed class VisitorTests : IDisposable
         v.WalkOut(() => called++);
         Assert.True(audio.IsPlaying, "the walk-out sound starts at once");
 
-        _world.Run(1, 0.05f);
+        World.Run(1, 0.05f);
         Assert.Equal("Cheer", animator.NextState?.Name ?? animator.CurrentState?.Name);
-        _world.Run(21, 0.05f);
+        World.Run(21, 0.05f);
         Assert.Equal(Placed, v.Transform.Position);
-        _world.Run(4, 0.05f);
+        World.Run(4, 0.05f);
         Assert.True(v.Transform.Position.X > Placed.X, $"walking out after 1.15 s, at {v.Transform.Position}");
         Assert.Equal(0, called);
 
-        _world.Run(60, 0.05f);
+        World.Run(60, 0.05f);
         Assert.Equal(Placed + Vector3.UnitX, v.Transform.Position);
         Assert.Equal(0f, Speed(v));
         Assert.Equal(1, called);
@@ -127,7 +126,7 @@ public sealed class VisitorTests : IDisposable
     {
         var v = Arrived();
         v.WalkOut(null);
-        _world.Run(100, 0.05f);
+        World.Run(100, 0.05f);
         Assert.Equal(Placed + Vector3.UnitX, v.Transform.Position);
         Assert.DoesNotContain(Log.Entries, e => e.Exception is not null);
     }
@@ -136,10 +135,10 @@ public sealed class VisitorTests : IDisposable
     public void WalkOut_WhileComingIn_StopsTheWalkIn_SoOnlyTheWalkOutMoves()
     {
         var v = Spawn();
-        _world.Run(50, Frame);
+        World.Run(50, Frame);
         var from = v.Transform.Position;
         v.WalkOut(null);
-        _world.Run(200, Frame);
+        World.Run(200, Frame);
         Assert.Equal(from + Vector3.UnitX, v.Transform.Position);
         Assert.True(Vector3.Distance(Vector3.UnitX, v.Transform.Forward) < 1e-5f, $"the turn in was stopped too: faces {v.Transform.Forward}");
     }
@@ -160,14 +159,14 @@ public sealed class VisitorTests : IDisposable
         v.ikGoals = [left, gone, right];
         v.ikHints = [hint];
 
-        _world.Step(Frame);
+        World.Step(Frame);
         Assert.True(Vector3.Distance(left.Transform.Position, animator.GetBone(HumanBone.LeftHand)!.Position) < 1e-4f, "the left hand reaches its marker");
         Assert.True(Vector3.Distance(right.Transform.Position, animator.GetBone(HumanBone.RightHand)!.Position) > 0.05f, "the right hand, after the destroyed marker, is not driven");
         Assert.Equal(0f, animator.GetIKPositionWeight(LimbGoal.RightHand));
         Assert.Equal(1f, animator.GetIKHintPositionWeight(LimbHint.RightElbow));
 
         EngineObject.DestroyImmediate(left.SceneObject);
-        _world.Step(Frame);
+        World.Step(Frame);
         Assert.Equal(0f, animator.GetIKPositionWeight(LimbGoal.LeftHand));
     }
 
@@ -176,7 +175,7 @@ public sealed class VisitorTests : IDisposable
     {
         var v = Arrived();
         var animator = v.GetComponent<Animator>()!;
-        _world.Step(Frame);
+        World.Step(Frame);
         foreach (var goal in Enum.GetValues<LimbGoal>()) Assert.Equal(0f, animator.GetIKPositionWeight(goal));
     }
 
