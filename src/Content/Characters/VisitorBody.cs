@@ -34,37 +34,33 @@ internal static class VisitorBody
             b.Ellipsoid(BodySlot.Eyes, HumanBone.Head, face + new Vector3(side * 0.037f, 0.022f, 0.085f) * s, new Vector3(0.016f, 0.02f, 0.016f) * s, id, 6);
         Hair(b, look, face, s);
 
-        // Arms: sleeves over the upper arms (and forearms for long sleeves), bare hands.
-        foreach (var (upper, lower, hand) in new[]
-                 {
-                     (HumanBone.LeftUpperArm, HumanBone.LeftLowerArm, HumanBone.LeftHand),
-                     (HumanBone.RightUpperArm, HumanBone.RightLowerArm, HumanBone.RightHand),
-                 })
-        {
-            var shoulder = At(upper);
-            var elbow = At(lower);
-            var wrist = At(hand);
-            b.Capsule(BodySlot.Top, upper, shoulder, elbow, 0.055f * g * s, 0.045f * g * s);
-            b.Capsule(look.LongSleeves ? BodySlot.Top : BodySlot.Skin, lower, elbow, wrist, 0.043f * g * s, 0.033f * g * s);
-            b.Ellipsoid(BodySlot.Skin, hand, wrist + new Vector3(0f, -0.065f, 0f) * s, new Vector3(0.026f, 0.07f, 0.045f) * s, id, 8);
-        }
-
-        // Legs in the trousers, shoes pointing forward.
-        foreach (var (upper, lower, foot) in new[]
-                 {
-                     (HumanBone.LeftUpperLeg, HumanBone.LeftLowerLeg, HumanBone.LeftFoot),
-                     (HumanBone.RightUpperLeg, HumanBone.RightLowerLeg, HumanBone.RightFoot),
-                 })
-        {
-            var hip = At(upper);
-            var knee = At(lower);
-            var ankle = At(foot);
-            b.Capsule(BodySlot.Bottom, upper, hip, knee, 0.078f * g * s, 0.056f * g * s);
-            b.Capsule(BodySlot.Bottom, lower, knee, ankle, 0.052f * g * s, 0.04f * g * s);
-            b.Ellipsoid(BodySlot.Shoes, foot, ankle + new Vector3(0f, -0.035f, 0.055f) * s, new Vector3(0.052f, 0.042f, 0.12f) * s, id, 8);
-        }
+        // Arms in sleeves (bare forearms unless the sleeves are long), hands; legs in the trousers, shoes pointing forward.
+        var sleeve = look.LongSleeves ? BodySlot.Top : BodySlot.Skin;
+        foreach (var goal in new[] { LimbGoal.LeftHand, LimbGoal.RightHand })
+            Limb(b, skeleton, goal, new LimbParts(BodySlot.Top, 0.055f, 0.045f, sleeve, 0.043f, 0.033f,
+                BodySlot.Skin, new Vector3(0f, -0.065f, 0f), new Vector3(0.026f, 0.07f, 0.045f)), s, g);
+        foreach (var goal in new[] { LimbGoal.LeftFoot, LimbGoal.RightFoot })
+            Limb(b, skeleton, goal, new LimbParts(BodySlot.Bottom, 0.078f, 0.056f, BodySlot.Bottom, 0.052f, 0.04f,
+                BodySlot.Shoes, new Vector3(0f, -0.035f, 0.055f), new Vector3(0.052f, 0.042f, 0.12f)), s, g);
 
         return b.Build(look.Name + " Body", skeleton.BindPoses(renderer));
+    }
+
+    /// <summary>How one limb is dressed: two tapering capsules (radii at each end, before girth) and an ellipsoid past the last joint.</summary>
+    private readonly record struct LimbParts(
+        BodySlot UpperSlot, float UpperFrom, float UpperTo,
+        BodySlot LowerSlot, float LowerFrom, float LowerTo,
+        BodySlot EndSlot, Vector3 EndOffset, Vector3 EndRadii);
+
+    private static void Limb(BodyMeshBuilder b, VisitorSkeleton skeleton, LimbGoal goal, LimbParts parts, float s, float g)
+    {
+        var (upper, middle, end) = Animator.LimbBones(goal);
+        var root = skeleton.Bone(upper).Position;
+        var joint = skeleton.Bone(middle).Position;
+        var tip = skeleton.Bone(end).Position;
+        b.Capsule(parts.UpperSlot, upper, root, joint, parts.UpperFrom * g * s, parts.UpperTo * g * s);
+        b.Capsule(parts.LowerSlot, middle, joint, tip, parts.LowerFrom * g * s, parts.LowerTo * g * s);
+        b.Ellipsoid(parts.EndSlot, end, tip + parts.EndOffset * s, parts.EndRadii * s, Quaternion.Identity, 8);
     }
 
     private static void Hair(BodyMeshBuilder b, VisitorLook look, Vector3 face, float s)

@@ -30,8 +30,8 @@ internal static class VisitorClips
     {
         float sin = MathF.Sin(Tau * t);
         float cos = MathF.Cos(Tau * t);
-        Leg(pose, HumanBone.LeftUpperLeg, HumanBone.LeftLowerLeg, HumanBone.LeftFoot, -28f * sin, cos);
-        Leg(pose, HumanBone.RightUpperLeg, HumanBone.RightLowerLeg, HumanBone.RightFoot, 28f * sin, -cos);
+        Leg(pose, LimbGoal.LeftFoot, -28f * sin, cos);
+        Leg(pose, LimbGoal.RightFoot, 28f * sin, -cos);
         pose.Rotate(HumanBone.LeftUpperArm, 22f * sin, 0f, -6f);
         pose.Rotate(HumanBone.RightUpperArm, -22f * sin, 0f, 6f);
         pose.Rotate(HumanBone.LeftLowerArm, -20f - 8f * MathF.Max(0f, -sin), 0f, 0f);
@@ -56,12 +56,9 @@ internal static class VisitorClips
         float hop = MathF.Abs(MathF.Sin(2f * Tau * t)) * up;
         float crouch = (1f - hop) * up * 0.5f;
         pose.Offset(HumanBone.Hips, new Vector3(0f, 0.05f * hop - 0.04f * crouch, 0f));
-        foreach (var (thigh, shin, foot) in new[]
-                 {
-                     (HumanBone.LeftUpperLeg, HumanBone.LeftLowerLeg, HumanBone.LeftFoot),
-                     (HumanBone.RightUpperLeg, HumanBone.RightLowerLeg, HumanBone.RightFoot),
-                 })
+        foreach (var goal in new[] { LimbGoal.LeftFoot, LimbGoal.RightFoot })
         {
+            var (thigh, shin, foot) = Animator.LimbBones(goal);
             pose.Rotate(thigh, -20f * crouch, 0f, 0f);
             pose.Rotate(shin, 40f * crouch, 0f, 0f);
             pose.Rotate(foot, -20f * crouch, 0f, 0f);
@@ -69,8 +66,9 @@ internal static class VisitorClips
     });
 
     /// <summary>Swings a leg by <paramref name="swing"/> degrees; the knee bends while the leg travels forward (<paramref name="travel"/> > 0).</summary>
-    private static void Leg(Pose pose, HumanBone thigh, HumanBone shin, HumanBone foot, float swing, float travel)
+    private static void Leg(Pose pose, LimbGoal goal, float swing, float travel)
     {
+        var (thigh, shin, foot) = Animator.LimbBones(goal);
         float knee = 8f + 40f * MathF.Max(0f, travel);
         pose.Rotate(thigh, swing, 0f, 0f);
         pose.Rotate(shin, knee, 0f, 0f);

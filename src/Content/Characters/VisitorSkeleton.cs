@@ -20,26 +20,10 @@ internal sealed class VisitorSkeleton
         var chest = Add(HumanBone.Chest, Bone(HumanBone.Spine), new Vector3(0f, 0.20f * s, 0f));
         var neck = Add(HumanBone.Neck, chest, new Vector3(0f, 0.2f * s, 0f));
         Add(HumanBone.Head, neck, new Vector3(0f, 0.07f * s, 0f));
-        foreach (var (sign, upper, lower, hand) in new[]
-                 {
-                     (-1f, HumanBone.LeftUpperArm, HumanBone.LeftLowerArm, HumanBone.LeftHand),
-                     (1f, HumanBone.RightUpperArm, HumanBone.RightLowerArm, HumanBone.RightHand),
-                 })
-        {
-            var shoulder = Add(upper, chest, new Vector3(sign * (0.17f * g + 0.05f) * s, 0.17f * s, 0f));
-            var elbow = Add(lower, shoulder, new Vector3(0f, -UpperArmLength * s, 0f));
-            Add(hand, elbow, new Vector3(0f, -ForearmLength * s, 0f));
-        }
-        foreach (var (sign, upper, lower, foot) in new[]
-                 {
-                     (-1f, HumanBone.LeftUpperLeg, HumanBone.LeftLowerLeg, HumanBone.LeftFoot),
-                     (1f, HumanBone.RightUpperLeg, HumanBone.RightLowerLeg, HumanBone.RightFoot),
-                 })
-        {
-            var hip = Add(upper, Hips, new Vector3(sign * 0.09f * g * s, -0.04f * s, 0f));
-            var knee = Add(lower, hip, new Vector3(0f, -0.42f * s, 0f));
-            Add(foot, knee, new Vector3(0f, -0.40f * s, 0f));
-        }
+        foreach (var (goal, sign) in new[] { (LimbGoal.LeftHand, -1f), (LimbGoal.RightHand, 1f) })
+            Limb(goal, chest, new Vector3(sign * (0.17f * g + 0.05f) * s, 0.17f * s, 0f), UpperArmLength * s, ForearmLength * s);
+        foreach (var (goal, sign) in new[] { (LimbGoal.LeftFoot, -1f), (LimbGoal.RightFoot, 1f) })
+            Limb(goal, Hips, new Vector3(sign * 0.09f * g * s, -0.04f * s, 0f), 0.42f * s, 0.40f * s);
     }
 
     public const float UpperArmLength = 0.28f;
@@ -55,6 +39,15 @@ internal sealed class VisitorSkeleton
     /// <summary>For each bone, the inverse of its rest placement relative to a renderer at the root.</summary>
     public Matrix4x4[] BindPoses(Transform renderer) =>
         _bones.Select(b => renderer.LocalToWorldMatrix * b!.WorldToLocalMatrix).ToArray();
+
+    /// <summary>A limb hanging straight down from <paramref name="offset"/> on its parent.</summary>
+    private void Limb(LimbGoal goal, Transform parent, Vector3 offset, float upperLength, float lowerLength)
+    {
+        var (upper, middle, end) = Animator.LimbBones(goal);
+        var root = Add(upper, parent, offset);
+        var joint = Add(middle, root, new Vector3(0f, -upperLength, 0f));
+        Add(end, joint, new Vector3(0f, -lowerLength, 0f));
+    }
 
     private Transform Add(HumanBone bone, Transform parent, Vector3 local)
     {

@@ -42,6 +42,9 @@ public sealed partial class Animator
         public float Weight;
     }
 
+    /// <summary>The three bones of the limb a goal ends: upper (thigh, upper arm), middle (shin, forearm) and end (foot, hand).</summary>
+    public static (HumanBone Upper, HumanBone Middle, HumanBone End) LimbBones(LimbGoal goal) => s_limbs[(int)goal];
+
     public void SetIKPosition(LimbGoal goal, Vector3 worldPosition) => _goals[(int)goal].Position = worldPosition;
     public Vector3 GetIKPosition(LimbGoal goal) => _goals[(int)goal].Position;
 
