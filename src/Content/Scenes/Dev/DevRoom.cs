@@ -3,7 +3,10 @@ using Furbish.Engine;
 
 namespace Furbish.Content.Scenes.Dev;
 
-/// <summary>The floor, light and camera of a developer room. (Drawn once renderers exist.)</summary>
+/// <summary>
+/// The floor, light and camera (tagged "MainCamera") of a developer room, and plain lit boxes. Empty until the
+/// engine has renderers, cameras and lights.
+/// </summary>
 internal static class DevRoom
 {
     public static void Build(Vector3 focus) { }
