@@ -15,5 +15,7 @@ public static class GameContent
     {
         ContentLayers.Define();
         SceneLoader.Register("Empty", _ => { });
+        Scenes.Dev.WidgetsScene.Register();
+        SceneLoader.Register(Scenes.Dev.VisitorsScene.Name, Scenes.Dev.VisitorsScene.Build);
     }
 }

@@ -40,9 +40,11 @@ internal sealed class DesktopHost(HostOptions options)
             ApplyFrameRate();
             float dt = frame == 0 ? 0f : GetFrameTime();
             var t0 = clock.Elapsed.TotalMilliseconds;
+            Interface.MouseFeed.Feed();
             world.Step(dt);
             BeginDrawing();
             ClearBackground(new Raylib_cs.Color(28, 30, 38, 255));
+            Interface.InterfaceDrawer.Draw();
             bool last = options.Frames is { } n && frame + 1 >= n;
             if (last && options.Screenshot is { } path) Screenshot(path);
             EndDrawing();

@@ -6,6 +6,10 @@ internal static class EngineSystems
     public static IEnumerable<WorldSystem> Create()
     {
         yield return new InputSystem();
+        yield return new UI.EventSystem();
+        yield return new AnimationSystem();
+        yield return new AudioMixer();
+        yield return new RenderSystem();
         yield return new PhysicsSystem();
     }
 }
