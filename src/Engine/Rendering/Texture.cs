@@ -73,7 +73,11 @@ public abstract class Texture : EngineObject
     /// <summary>The texels the device sees changed.</summary>
     internal void MarkChanged() => Version = Interlocked.Increment(ref s_version);
 
-    private protected static float Quantize(float channel) => MathF.Round((channel < 0f ? 0f : channel > 1f ? 1f : channel) * 255f) / 255f;
+    private static readonly float[] s_levels = Enumerable.Range(0, 256).Select(n => n / 255f).ToArray();
+
+    /// <summary>The nearest of the 256 levels n/255 an 8-bit channel holds (rounded as <see cref="Color.ToColor32"/> rounds; NaN is 0).</summary>
+    private protected static float Quantize(float channel) =>
+        s_levels[(int)MathF.Round((channel > 0f ? (channel < 1f ? channel : 1f) : 0f) * 255f)];
 
     private protected static Color Quantize(Color c) => new(Quantize(c.R), Quantize(c.G), Quantize(c.B), Quantize(c.A));
 }
