@@ -111,7 +111,8 @@ internal sealed class Rasterizer
         Begin(destination, material, program, false);
         Span<float> varyings = stackalloc float[2];
         var ctx = new FragmentContext { Target = destination };
-        float iw = 1f / _width, ih = 1f / _height;
+        float iw = _invWidth, ih = _invHeight;
+        var texels = _texels;
         int written = 0;
         for (int y = 0, i = 0; y < _height; y++)
         {
@@ -124,9 +125,9 @@ internal sealed class Rasterizer
                 ctx.X = x;
                 ctx.Y = y;
                 ctx.Uv = new Vector2(u, v);
-                ctx.Existing = _texels[i];
+                ctx.Existing = texels[i];
                 if (!program.Fragment(varyings, material, in ctx, out var color)) continue;
-                _texels[i] = _quantize ? RenderTexture.QuantizeColor(color) : color;
+                texels[i] = _quantize ? RenderTexture.QuantizeColor(color) : color;
                 written++;
             }
         }
