@@ -18,5 +18,6 @@ public static class GameContent
         Scenes.Dev.WidgetsScene.Register();
         Shaders.Tovalin.TovalinShaders.Register();
         Scenes.Dev.WorkbenchScene.Register();
+        SceneLoader.Register(Scenes.Dev.VisitorsScene.Name, Scenes.Dev.VisitorsScene.Build);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Furbish.Engine;
 using Furbish.Engine.UI;
+using Game.Characters;
 using Plugins.Tovalin.Scripts;
 
 namespace Furbish.Content.Animals;
@@ -116,17 +117,20 @@ public static class AnimalTemplate
     private static void AddMarkers(SceneObject root, Transform hips, Description d)
     {
         var hipsPosition = d.Body.Bones[0].Position;
-        (string Name, Vector3 Point)[] markers =
+        (string Name, Vector3 Point, LimbGoal? Goal, LimbHint? Hint)[] markers =
         [
-            ("Hand.L", d.HandLeft), ("Hand.R", d.HandRight), ("Elbow.L", d.ElbowLeft), ("Elbow.R", d.ElbowRight),
+            ("Hand.L", d.HandLeft, LimbGoal.LeftHand, null), ("Hand.R", d.HandRight, LimbGoal.RightHand, null),
+            ("Elbow.L", d.ElbowLeft, null, LimbHint.LeftElbow), ("Elbow.R", d.ElbowRight, null, LimbHint.RightElbow),
         ];
-        foreach (var (name, point) in markers)
+        foreach (var (name, point, goal, hint) in markers)
         {
             var marker = SceneObject.CreateTemplate(name).Transform;
             marker.SetParent(hips, false);
             marker.LocalPosition = point - hipsPosition;
             // Palms up under the body, fingers forward.
             marker.LocalRotation = Quat.LookRotation(Vector3.UnitZ, Vector3.UnitY);
+            if (goal is { } g) marker.SceneObject.AddComponent<IKGoal>().type = g;
+            if (hint is { } h) marker.SceneObject.AddComponent<IKHint>().type = h;
         }
     }
 

@@ -7,7 +7,9 @@ internal static class EngineSystems
     {
         yield return new InputSystem();
         yield return new UI.EventSystem();
+        yield return new AnimationSystem();
         yield return new AudioMixer();
         yield return new RenderSystem();
+        yield return new PhysicsSystem();
     }
 }

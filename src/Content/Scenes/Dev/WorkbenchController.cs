@@ -57,8 +57,10 @@ public sealed class WorkbenchController : Behaviour
 
     private static bool TryHitBody(Ray ray, out Vector3 point, out Vector3 normal)
     {
-        point = normal = default;
-        return false;
+        bool hit = Physics.Raycast(ray, out var h, 10f, LayerMask.GetMask("MaskRender"));
+        point = h.Point;
+        normal = h.Normal;
+        return hit;
     }
 
     /// <summary>Paints the whole area of a step in its first frame, lets the count arrive, then moves on.</summary>

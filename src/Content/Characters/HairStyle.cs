@@ -1,0 +1,8 @@
+namespace Furbish.Content.Characters;
+
+internal enum HairStyle
+{
+    Short,
+    Long,
+    Bun,
+}
