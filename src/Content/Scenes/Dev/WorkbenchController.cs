@@ -18,6 +18,8 @@ public sealed class WorkbenchController : Behaviour
     /// <summary>Steps to complete by themselves (0: the mouse paints).</summary>
     [SceneField] internal int autoSteps;
 
+    [SceneField] internal Engine.UI.TextLabel? progressLabel;
+
     private WorkbenchStages? _stages;
     private int _stepsDone;
     private int _frameInStep;
@@ -38,11 +40,15 @@ public sealed class WorkbenchController : Behaviour
         float turn = (Input.GetKey(Key.Right) ? 1f : 0f) - (Input.GetKey(Key.Left) ? 1f : 0f);
         if (turn != 0f && turntable.IsAlive()) turntable!.Rotate(Vector3.UnitY, turn * TurnSpeed * Time.Delta, worldSpace: true);
 
-        if (_stages.Done) return;
+        if (_stages.Done)
+        {
+            if (progressLabel.IsAlive()) progressLabel!.Text = "Groomed";
+            return;
+        }
         if (_stepsDone < autoSteps) AutoPaint();
         else if (Input.GetKeyDown(Key.N)) NextStep();
         else Paint();
-        ShowProgress();
+        if (!_stages.Done) ShowProgress();
     }
 
     private void Paint()
@@ -82,9 +88,11 @@ public sealed class WorkbenchController : Behaviour
 
     private void ShowProgress()
     {
-        int percent = (int)MathF.Floor(_stages!.Progress * 20f) * 5;
+        int percent = (int)MathF.Floor(_stages!.Progress * 100f);
         if (percent == _shownPercent) return;
         _shownPercent = percent;
-        Log.Info($"Workbench: {_stages.Stage} {percent} %");
+        var layer = _stages.Stage == Procedure.Type.Painting ? $" (layer {_stages.Animal.DrawingLayer + 1})" : "";
+        if (progressLabel.IsAlive()) progressLabel!.Text = $"{_stages.Stage}{layer}: {percent} %";
+        else if (percent % 10 == 0) Log.Info($"Workbench: {_stages.Stage}{layer} {percent} %");
     }
 }

@@ -55,6 +55,9 @@ public static class WorkbenchScene
         controller.body = PuppyTemplate.Body;
         controller.turntable = turntable.Transform;
         controller.autoSteps = ReadAutoSteps();
+        var canvas = Interface.UiFactory.Canvas("Workbench interface");
+        var rect = Interface.UiFactory.Rect("Progress", canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(1000, 90));
+        controller.progressLabel = Interface.UiFactory.Label(rect, "", 54f, new Color(0.15f, 0.15f, 0.2f));
         return controller;
     }
 

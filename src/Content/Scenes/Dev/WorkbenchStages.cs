@@ -122,7 +122,7 @@ public sealed class WorkbenchStages
     /// World points of the current step's area, one for every <paramref name="stride"/>-th atlas texel in each
     /// direction: brush centres that together reach every texel of the area.
     /// </summary>
-    public IEnumerable<Vector3> AreaPoints(int stride = 3)
+    public IEnumerable<Vector3> AreaPoints(int stride = 5)
     {
         var inside = AreaTexels();
         var place = Animal.UnwrappedHandler!.Transform;

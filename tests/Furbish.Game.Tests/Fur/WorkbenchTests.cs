@@ -1,0 +1,41 @@
+using System.Numerics;
+using Furbish.Content.Scenes.Dev;
+using Furbish.Engine;
+
+namespace Furbish.Game.Tests.Fur;
+
+public class WorkbenchTests : WorldTest
+{
+    private WorkbenchController Load()
+    {
+        SceneLoader.Load(WorkbenchScene.Name);
+        Step();
+        return EngineObject.FindFirst<WorkbenchController>()!;
+    }
+
+    [Fact]
+    public void Mouse_PaintsTheCurrentStageWhereItPoints()
+    {
+        var bench = Load();
+        InputDevice.TapKey(Key.N);
+        Step();
+        Assert.Equal(Plugins.Tovalin.Scripts.Procedure.Type.Washing, bench.Stages!.Stage);
+        var point = bench.Stages.Animal.Transform.TransformPoint(new Vector3(0, 0.265f, 0));
+        var screen = Camera.Main!.WorldToScreenPoint(point);
+        InputDevice.SetMousePosition(new Vector2(screen.X, screen.Y));
+        InputDevice.SetMouseButton(0, true);
+
+        Step(5);
+
+        Assert.True(bench.Stages.Count > 0, $"the mouse at {screen} over {point} painted nothing");
+    }
+
+    [Fact]
+    public void AutomaticPainting_CompletesEveryStep()
+    {
+        var bench = Load();
+        bench.autoSteps = int.MaxValue;
+
+        Assert.True(World.RunUntil(() => bench.Stages!.Done, 200, 0.02f), $"still at stage {bench.Stages!.Animal.CurrentStage}");
+    }
+}
