@@ -6,5 +6,6 @@ internal static class EngineSystems
     public static IEnumerable<WorldSystem> Create()
     {
         yield return new InputSystem();
+        yield return new AudioMixer();
     }
 }
