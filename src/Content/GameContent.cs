@@ -14,6 +14,8 @@ public static class GameContent
     public static void Install()
     {
         ContentLayers.Define();
+        ContentShaders.Register();
+        FurRoomScene.Register();
         SceneLoader.Register("Empty", _ => { });
     }
 }

@@ -43,7 +43,6 @@ internal sealed class DesktopHost(HostOptions options)
             window.BeginFrame();
             DesktopInput.Feed();
             world.Step(frame == 0 ? 0f : GetFrameTime());
-            audio.Update();
 
             bool last = options.Frames is { } n && frame + 1 >= n;
             BeginDrawing();

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Furbish.Engine;
 using Raylib_cs;
@@ -6,18 +7,17 @@ using static Raylib_cs.Raylib;
 namespace Furbish.Desktop;
 
 /// <summary>
-/// Streams the engine's mix to the sound device. The stream is refilled from the frame loop whenever the
-/// device has played a buffer, so the mixer only ever runs on the main thread. Without a device the game
-/// runs silently after one log line.
+/// Streams the engine's mix to the sound device: the device's audio thread pulls samples from
+/// <see cref="AudioMixer.Mix"/> whenever it needs more. Without a device the game runs silently after one
+/// log line.
 /// </summary>
 internal sealed unsafe class DesktopAudio : IDisposable
 {
     public const int SampleRate = 48000;
-    private const int BufferFrames = 2048;
+    private const int BufferFrames = 1024;
 
-    private readonly float[] _buffer = new float[BufferFrames * 2];
     private readonly bool _ready;
-    private AudioStream _stream;
+    private readonly AudioStream _stream;
 
     public DesktopAudio()
     {
@@ -36,19 +36,23 @@ internal sealed unsafe class DesktopAudio : IDisposable
             CloseAudioDevice();
             return;
         }
-        _ready = true;
+        SetAudioStreamCallback(_stream, &Fill);
         PlayAudioStream(_stream);
+        _ready = true;
     }
 
-    /// <summary>Runs once a frame after the step: tops up every buffer the device has finished.</summary>
-    public void Update()
+    /// <summary>Runs on the device's thread; must never throw into native code.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* data, uint frames)
     {
-        if (!_ready) return;
-        for (int guard = 0; guard < 2 && IsAudioStreamProcessed(_stream); guard++)
+        var buffer = new Span<float>(data, (int)frames * 2);
+        try
         {
-            Array.Clear(_buffer);
-            AudioMixer.Mix(_buffer, SampleRate);
-            fixed (float* data = _buffer) UpdateAudioStream(_stream, data, BufferFrames);
+            AudioMixer.Mix(buffer, SampleRate);
+        }
+        catch
+        {
+            buffer.Clear();
         }
     }
 
