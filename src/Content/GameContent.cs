@@ -17,5 +17,6 @@ public static class GameContent
         ContentShaders.Register();
         FurRoomScene.Register();
         SceneLoader.Register("Empty", _ => { });
+        Scenes.Dev.WidgetsScene.Register();
     }
 }

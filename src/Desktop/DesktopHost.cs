@@ -42,6 +42,7 @@ internal sealed class DesktopHost(HostOptions options)
             var start = clock.Elapsed.TotalMilliseconds;
             window.BeginFrame();
             DesktopInput.Feed();
+            Interface.MouseFeed.Feed();
             world.Step(frame == 0 ? 0f : GetFrameTime());
 
             bool last = options.Frames is { } n && frame + 1 >= n;
@@ -65,7 +66,8 @@ internal sealed class DesktopHost(HostOptions options)
     {
         renderer.DrawScreenCameras();
         if (_showDebugLines) renderer.DrawDebugLines(DebugDraw.Lines);
-        // Draw interface: canvases go here, after the 3D scene and the debug lines.
+        // The interface: canvases over the 3D scene and the debug lines.
+        Interface.InterfaceDrawer.Draw();
     }
 
     /// <summary>F3 shows the debug lines; F12 saves a screenshot into the user's pictures folder.</summary>

@@ -6,24 +6,20 @@ using static Raylib_cs.Raylib;
 namespace Furbish.Desktop;
 
 /// <summary>
-/// Reports the window's mouse, keys and touches to <see cref="InputDevice"/> before each frame's step; the
-/// frame's input phase then turns them into this frame's presses and releases. Positions are flipped to
-/// pixels from the bottom-left.
+/// Reports the window's keys, scroll wheel and touches to <see cref="InputDevice"/> before each frame's step;
+/// the frame's input phase then turns them into this frame's presses and releases. The mouse (position,
+/// buttons, motion) is reported by <see cref="Interface.MouseFeed"/>. Positions are flipped to pixels from
+/// the bottom-left.
 /// </summary>
 internal static class DesktopInput
 {
-    private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
     private static readonly List<(int Id, Vector2 Position)> Touches = new();
 
     public static void Feed()
     {
         int height = GetScreenHeight();
         var mouse = GetMousePosition();
-        InputDevice.SetMousePosition(new Vector2(mouse.X, height - mouse.Y));
-        var motion = GetMouseDelta();
-        InputDevice.AddMouseMotion(new Vector2(motion.X, -motion.Y));
         InputDevice.AddScroll(GetMouseWheelMove());
-        for (int i = 0; i < Buttons.Length; i++) InputDevice.SetMouseButton(i, IsMouseButtonDown(Buttons[i]));
 
         foreach (var (key, code) in KeyMap.Pairs)
         {

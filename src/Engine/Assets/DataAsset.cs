@@ -42,10 +42,11 @@ public abstract class DataAsset : EngineObject
 
     private protected override void OnDestroying() => Unload();
 
+    /// <summary>A copy is a fresh asset (its own lists, no listeners of the original) that is then loaded.</summary>
     private protected override EngineObject CloneAsset()
     {
-        var copy = (DataAsset)base.CloneAsset();
-        copy._enabled = false;
+        var copy = Cloner.CloneAssetFields(this);
+        copy.Name = Name + " (Clone)";
         copy.Load();
         return copy;
     }

@@ -97,10 +97,26 @@ internal static class Cloner
         }
     }
 
+    /// <summary>
+    /// A fresh asset of the same type whose public and scene fields follow the cloning rules
+    /// (new lists and arrays, deep-copied plain values, shared engine objects).
+    /// </summary>
+    public static T CloneAssetFields<T>(T source) where T : EngineObject
+    {
+        var copy = (T)Activator.CreateInstance(source.GetType(), nonPublic: true)!;
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance) { [source] = copy };
+        foreach (var f in ComponentFields(source.GetType()))
+        {
+            var v = CopyValue(f.GetValue(source), map);
+            if (!ReferenceEquals(v, s_skip)) f.SetValue(copy, v);
+        }
+        return copy;
+    }
+
     private static FieldInfo[] ComponentFields(Type type) => s_componentFields.GetOrAdd(type, static t =>
     {
         var list = new List<FieldInfo>();
-        for (var k = t; k is not null && k != typeof(Behaviour) && k != typeof(Component); k = k.BaseType)
+        for (var k = t; k is not null && k != typeof(Behaviour) && k != typeof(Component) && k != typeof(DataAsset) && k != typeof(EngineObject); k = k.BaseType)
         {
             foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {

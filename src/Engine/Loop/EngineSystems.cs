@@ -7,6 +7,7 @@ internal static class EngineSystems
     {
         yield return new InputSystem();
         yield return new ParticleSimulation();
+        yield return new UI.EventSystem();
         yield return new AudioMixer();
     }
 }

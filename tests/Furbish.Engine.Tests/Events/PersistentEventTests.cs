@@ -6,7 +6,8 @@ public class PersistentEventTests : WorldTest
 {
     public class Panel : Behaviour
     {
-        public readonly List<string> Heard = new();
+        private readonly List<string> _heard = new();
+        public List<string> Heard => _heard;
         public void Show() => Heard.Add("show");
         public void Set(int v) => Heard.Add($"set {v}");
     }
@@ -61,5 +62,32 @@ public class PersistentEventTests : WorldTest
         EngineObject.DestroyImmediate(panel.SceneObject);
         e.Invoke();
         Assert.Empty(panel.Heard);
+    }
+}
+
+public class DataAssetCloneTests : WorldTest
+{
+    public sealed class Channel : DataAsset
+    {
+        public List<int> values = new();
+        private readonly List<string> _heard = new();
+        public List<string> Heard => _heard;
+        public int Loads { get; private set; }
+        protected override void OnEnable() => Loads++;
+    }
+
+    [Fact]
+    public void Instantiate_ADataAsset_CopiesItsListsAndLoadsTheCopy()
+    {
+        var original = DataAsset.Create<Channel>("c");
+        original.values.Add(3);
+        original.Heard.Add("runtime");
+        var copy = EngineObject.Instantiate(original);
+        copy.values.Add(4);
+        Assert.Equal([3], original.values);
+        Assert.Equal([3, 4], copy.values);
+        Assert.Empty(copy.Heard);
+        Assert.Equal(["runtime"], original.Heard);
+        Assert.Equal((1, 1), (original.Loads, copy.Loads));
     }
 }

@@ -1,0 +1,4 @@
+namespace Game;
+
+/// <summary>A channel carrying a parameterless callback.</summary>
+public class ActionEvent : BaseGameEvent<Action>;

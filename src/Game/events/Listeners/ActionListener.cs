@@ -1,0 +1,4 @@
+namespace Game;
+
+/// <summary>Answers a <see cref="ActionEvent"/>.</summary>
+public class ActionListener : BaseGameEventListener<Action, ActionEvent, KeltoActionEvent>;

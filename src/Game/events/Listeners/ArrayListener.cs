@@ -1,0 +1,4 @@
+namespace Game;
+
+/// <summary>Answers a <see cref="ArrayEvent"/>.</summary>
+public class ArrayListener : BaseGameEventListener<Array, ArrayEvent, KeltoArrayEvent>;

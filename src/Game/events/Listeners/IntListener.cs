@@ -1,0 +1,4 @@
+namespace Game;
+
+/// <summary>Answers a <see cref="IntEvent"/>.</summary>
+public class IntListener : BaseGameEventListener<int, IntEvent, KeltoIntEvent>;

@@ -1,0 +1,4 @@
+namespace Game;
+
+/// <summary>Answers a <see cref="StringEvent"/>.</summary>
+public class StringListener : BaseGameEventListener<string, StringEvent, KeltoStringEvent>;
