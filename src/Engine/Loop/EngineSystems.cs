@@ -9,5 +9,6 @@ internal static class EngineSystems
         yield return new ParticleSimulation();
         yield return new UI.EventSystem();
         yield return new AudioMixer();
+        yield return new RenderSystem();
     }
 }

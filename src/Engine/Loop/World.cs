@@ -127,6 +127,7 @@ public sealed class World : IDisposable
         Scheduler.RunUpdates();
         Scheduler.Routines.ResumeAfterUpdate();
         Timers.Complete();
+        foreach (var s in _systems.ToArray()) Guard(s.OnAsyncPhase);
         _context.Drain();
 
         // 5. Tweens, animators, particles.

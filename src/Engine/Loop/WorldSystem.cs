@@ -17,6 +17,9 @@ public abstract class WorldSystem
     /// <summary>Delivers this frame's pointer and key input, before starts and updates.</summary>
     protected internal virtual void OnInput() { }
 
+    /// <summary>After updates and routines, before async continuations: completed device work (texture read-backs).</summary>
+    protected internal virtual void OnAsyncPhase() { }
+
     /// <summary>After updates and routines: tweens, animators, particles.</summary>
     protected internal virtual void OnAnimate() { }
 

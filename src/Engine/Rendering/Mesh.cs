@@ -23,6 +23,10 @@ public sealed class Mesh : EngineObject
     private int[][] _subMeshes = [[]];
     private int[]? _allTriangles;
 
+    // Arrays a clone still shares with its original: written in place only after a private copy is made.
+    private Vector3[]? _sharedVertices;
+    private Vector3[]? _sharedNormals;
+
     public Mesh(string name = "Mesh") : base(name) => Touch();
 
     public long Version { get; private set; }
@@ -33,6 +37,10 @@ public sealed class Mesh : EngineObject
     public int VertexCount => _vertices.Length;
 
     public bool IsReadable { get; set; } = true;
+
+    /// <summary>The skinned mesh whose pose was last baked into this one, and its version then.</summary>
+    internal Mesh? BakedFrom { get; set; }
+    internal long BakedFromVersion { get; set; }
 
     public Vector3[] Vertices
     {
@@ -59,6 +67,25 @@ public sealed class Mesh : EngineObject
 
     /// <summary>For each bone, the inverse of its world placement at rest relative to the mesh.</summary>
     public Matrix4x4[] BindPoses { get => (Matrix4x4[])_bindPoses.Clone(); set { _bindPoses = Copy(value); Touch(); } }
+
+    /// <summary>Sets the vertices from a span, reusing storage of the same length (per-frame baking allocates nothing).</summary>
+    public void SetVertices(ReadOnlySpan<Vector3> vertices)
+    {
+        if (_vertices.Length != vertices.Length || ReferenceEquals(_vertices, _sharedVertices)) _vertices = new Vector3[vertices.Length];
+        vertices.CopyTo(_vertices);
+        _sharedVertices = null;
+        RecalculateBounds();
+        Touch();
+    }
+
+    /// <summary>Sets the normals from a span, reusing storage of the same length.</summary>
+    public void SetNormals(ReadOnlySpan<Vector3> normals)
+    {
+        if (_normals.Length != normals.Length || ReferenceEquals(_normals, _sharedNormals)) _normals = new Vector3[normals.Length];
+        normals.CopyTo(_normals);
+        _sharedNormals = null;
+        Touch();
+    }
 
     public int SubMeshCount
     {
@@ -186,7 +213,10 @@ public sealed class Mesh : EngineObject
             _vertices = _vertices, _normals = _normals, _tangents = _tangents, _uv = _uv, _uv2 = _uv2,
             _colors = _colors, _boneWeights = _boneWeights, _bindPoses = _bindPoses,
             _subMeshes = _subMeshes.Select(s => s).ToArray(), Bounds = Bounds,
+            _sharedVertices = _vertices, _sharedNormals = _normals,
         };
+        _sharedVertices = _vertices;
+        _sharedNormals = _normals;
         return copy;
     }
 }

@@ -1,0 +1,16 @@
+namespace Furbish.Engine;
+
+/// <summary>
+/// GLSL 330 sources for the desktop backend, with its fixed state. The backend owns the uniform names it feeds;
+/// with <see cref="Shells"/> &gt; 0 it draws that many shell passes, setting "_ShellIndex" and "_ShellCount".
+/// </summary>
+public sealed record GpuProgram(string VertexSource, string FragmentSource)
+{
+    public BlendMode Blend { get; init; } = BlendMode.Opaque;
+    public CullMode Cull { get; init; } = CullMode.Back;
+    public bool DepthWrite { get; init; } = true;
+    public int Shells { get; init; }
+
+    /// <summary>Free-form lines the backend turns into <c>#define</c>s, e.g. "USE_MASK 1".</summary>
+    public IReadOnlyList<string> Defines { get; init; } = [];
+}

@@ -1,0 +1,119 @@
+namespace Furbish.Engine;
+
+/// <summary>Device operations on textures, done exactly on the CPU.</summary>
+public static class Graphics
+{
+    private static readonly int s_mainTex = Shader.PropertyToId("_MainTex");
+
+    /// <summary>Copies the source into the destination, scaled with bilinear filtering when the sizes differ.</summary>
+    public static void Blit(Texture source, RenderTexture destination)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(destination);
+        CheckAlive(source, nameof(source));
+        if (source.Width == destination.Width && source.Height == destination.Height)
+        {
+            CopyTexels(source, destination);
+            return;
+        }
+        var snapshot = ReferenceEquals(source, destination) ? Snapshot(destination) : source;
+        var texels = destination.EnsureStorage();
+        bool quantize = destination.IsQuantized;
+        var mode = snapshot.FilterMode;
+        snapshot.FilterMode = FilterMode.Bilinear;
+        try
+        {
+            for (int y = 0, i = 0; y < destination.Height; y++)
+            {
+                float v = (y + 0.5f) / destination.Height;
+                for (int x = 0; x < destination.Width; x++, i++)
+                {
+                    var c = snapshot.Sample(new Vector2((x + 0.5f) / destination.Width, v));
+                    texels[i] = quantize ? RenderTexture.QuantizeColor(c) : c;
+                }
+            }
+        }
+        finally
+        {
+            snapshot.FilterMode = mode;
+        }
+        destination.MarkChanged();
+    }
+
+    /// <summary>
+    /// Runs the material's CPU fragment program for every destination texel, with the destination uv as its two
+    /// varyings and the source lent as "_MainTex" for the call. Blitting a texture onto itself reads a copy.
+    /// </summary>
+    public static void Blit(Texture source, RenderTexture destination, Material material)
+    {
+        ArgumentNullException.ThrowIfNull(destination);
+        ArgumentNullException.ThrowIfNull(material);
+        if (source is not null) CheckAlive(source, nameof(source));
+        var program = material.Shader.Cpu
+            ?? throw new InvalidOperationException($"Shader '{material.Shader.Name}' has no CPU program, so it cannot blit.");
+        var lent = ReferenceEquals(source, destination) ? Snapshot(destination) : source;
+        var previous = material.SwapTextureQuietly(s_mainTex, lent, out bool wasSet);
+        try
+        {
+            Rasterizer.Shared.Blit(destination, material, program);
+        }
+        finally
+        {
+            material.RestoreTextureQuietly(s_mainTex, previous, wasSet);
+        }
+    }
+
+    /// <summary>Copies texel for texel; the sizes must match.</summary>
+    public static void CopyTexture(Texture source, Texture destination)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(destination);
+        CheckAlive(source, nameof(source));
+        CheckAlive(destination, nameof(destination));
+        if (source.Width != destination.Width || source.Height != destination.Height)
+            throw new ArgumentException($"CopyTexture needs equal sizes: {source.Name} is {source.Width} × {source.Height}, {destination.Name} is {destination.Width} × {destination.Height}.");
+        if (ReferenceEquals(source, destination)) return;
+        CopyTexels(source, destination);
+    }
+
+    /// <summary>
+    /// Draws a mesh straight into a target through the material's CPU program, with identity view and projection
+    /// (texture-space work: the program's vertex function gives clip positions itself).
+    /// </summary>
+    public static void Rasterize(Mesh mesh, Material material, RenderTexture target, Matrix4x4 objectToWorld, bool fillSlivers = false, int subMesh = -1)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        ArgumentNullException.ThrowIfNull(material);
+        ArgumentNullException.ThrowIfNull(target);
+        var program = material.Shader.Cpu
+            ?? throw new InvalidOperationException($"Shader '{material.Shader.Name}' has no CPU program, so it cannot be rasterised.");
+        var context = DrawContext.ForTarget(target.Width, target.Height, objectToWorld);
+        Rasterizer.Shared.Draw(target, mesh, mesh.VertexSpan, mesh.NormalSpan, subMesh, material, program, in context, fillSlivers);
+    }
+
+    private static void CopyTexels(Texture source, Texture destination)
+    {
+        int n = source.Width * source.Height;
+        if (source is RenderTexture rs && destination is RenderTexture rd && rs.Format == rd.Format)
+        {
+            rs.TexelsReadOnly.CopyTo(rd.EnsureStorage());
+        }
+        else
+        {
+            for (int i = 0; i < n; i++) destination.Store(i, source.Fetch(i));
+        }
+        destination.MarkChanged();
+    }
+
+    private static RenderTexture Snapshot(RenderTexture texture)
+    {
+        var copy = new RenderTexture(texture.Descriptor) { FilterMode = texture.FilterMode, WrapMode = texture.WrapMode };
+        texture.TexelsReadOnly.CopyTo(copy.EnsureStorage());
+        return copy;
+    }
+
+    private static void CheckAlive(Texture texture, string parameter)
+    {
+        if (texture.IsDestroyed) throw new ArgumentException($"Texture '{texture.Name}' was destroyed.", parameter);
+    }
+}

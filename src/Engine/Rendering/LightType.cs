@@ -1,0 +1,7 @@
+namespace Furbish.Engine;
+
+public enum LightType
+{
+    Directional,
+    Point,
+}

@@ -1,0 +1,11 @@
+namespace Furbish.Engine;
+
+/// <summary>What a material property holds.</summary>
+public enum MaterialPropertyKind
+{
+    Float,
+    Int,
+    Vector,
+    Color,
+    Texture,
+}

@@ -1,0 +1,368 @@
+namespace Furbish.Engine;
+
+/// <summary>
+/// The software rasteriser for texture-space work. Vertices are snapped to 1/256 texel and edges are evaluated
+/// in exact integers at texel centres with the top-left rule, so triangles sharing an edge cover each texel
+/// once. Varyings are interpolated perspective-correctly; depth (z/w) linearly in screen space with a
+/// less-or-equal test when the target has depth. Buffers are kept between draws: drawing allocates nothing.
+/// </summary>
+/// <remarks>Single-threaded: one instance per thread, reached through <see cref="Shared"/>.</remarks>
+internal sealed class Rasterizer
+{
+    private const int SubBits = 8;
+    private const long One = 1 << SubBits;
+    private const long Half = One / 2;
+
+    /// <summary>Guard band in clip space: geometry beyond ±64 target sizes is clipped so integer edges stay small.</summary>
+    private const float Guard = 64f;
+
+    private const int MaxPolygon = 16;
+
+    [ThreadStatic] private static Rasterizer? t_shared;
+
+    public static Rasterizer Shared => t_shared ??= new Rasterizer();
+
+    private static readonly (Vector4 Plane, float Offset)[] s_planes =
+    [
+        (new Vector4(0, 0, 1, 0), 0f),        // z >= 0
+        (new Vector4(0, 0, -1, 1), 0f),       // z <= w
+        (new Vector4(0, 0, 0, 1), -1e-6f),    // w > 0
+        (new Vector4(-1, 0, 0, Guard), 0f),
+        (new Vector4(1, 0, 0, Guard), 0f),
+        (new Vector4(0, -1, 0, Guard), 0f),
+        (new Vector4(0, 1, 0, Guard), 0f),
+    ];
+
+    private Vector4[] _clip = new Vector4[64];
+    private float[] _vertexVaryings = new float[128];
+    private float[] _coefficients = new float[16];
+    private float[] _fragment = new float[8];
+    private readonly Vector4[] _polyA = new Vector4[MaxPolygon];
+    private readonly Vector4[] _polyB = new Vector4[MaxPolygon];
+    private float[] _polyVaryingsA = new float[MaxPolygon * 4];
+    private float[] _polyVaryingsB = new float[MaxPolygon * 4];
+
+    // State of the current draw.
+    private Color[] _texels = [];
+    private float[]? _depth;
+    private RenderTexture _target = null!;
+    private Material _material = null!;
+    private CpuProgram _program = null!;
+    private int _width, _height, _varyingCount;
+    private bool _quantize, _fillSlivers;
+
+    /// <summary>Fragments written by the last draw or blit (for tests and statistics).</summary>
+    public int FragmentsWritten { get; private set; }
+
+    /// <summary>
+    /// Draws triangles of a mesh (one sub-mesh, or all when <paramref name="subMesh"/> is −1) into the target.
+    /// <paramref name="positions"/> and <paramref name="normals"/> replace the mesh's own (posed skins); pass the
+    /// mesh's spans otherwise.
+    /// </summary>
+    public void Draw(RenderTexture target, Mesh mesh, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals,
+        int subMesh, Material material, CpuProgram program, in DrawContext context, bool fillSlivers)
+    {
+        Begin(target, material, program, fillSlivers);
+        int n = positions.Length, vc = _varyingCount;
+        if (_clip.Length < n) _clip = new Vector4[Math.Max(n, _clip.Length * 2)];
+        if (_vertexVaryings.Length < n * vc) _vertexVaryings = new float[Math.Max(n * vc, _vertexVaryings.Length * 2)];
+
+        var tangents = mesh.TangentSpan;
+        var uv = mesh.UvSpan;
+        var uv2 = mesh.Uv2Span;
+        var colors = mesh.ColorSpan;
+        var input = new VertexInput();
+        for (int i = 0; i < n; i++)
+        {
+            input.Index = i;
+            input.Position = positions[i];
+            input.Normal = i < normals.Length ? normals[i] : Vector3.Zero;
+            input.Tangent = i < tangents.Length ? tangents[i] : Vector4.Zero;
+            input.Uv = i < uv.Length ? uv[i] : Vector2.Zero;
+            input.Uv2 = i < uv2.Length ? uv2[i] : Vector2.Zero;
+            input.Color = i < colors.Length ? colors[i] : Color.White;
+            _clip[i] = program.Vertex(in input, material, in context, _vertexVaryings.AsSpan(i * vc, vc));
+        }
+
+        var triangles = subMesh < 0 ? mesh.TriangleSpan : mesh.GetTriangleSpan(subMesh);
+        for (int t = 0; t + 2 < triangles.Length; t += 3)
+        {
+            int i0 = triangles[t], i1 = triangles[t + 1], i2 = triangles[t + 2];
+            if ((uint)i0 >= (uint)n || (uint)i1 >= (uint)n || (uint)i2 >= (uint)n) continue;
+            DrawClipped(_clip[i0], _clip[i1], _clip[i2],
+                _vertexVaryings.AsSpan(i0 * vc, vc), _vertexVaryings.AsSpan(i1 * vc, vc), _vertexVaryings.AsSpan(i2 * vc, vc));
+        }
+        target.MarkChanged();
+    }
+
+    /// <summary>One triangle given in clip space, for callers that make their own geometry.</summary>
+    public void DrawTriangle(RenderTexture target, Material material, CpuProgram program, bool fillSlivers,
+        Vector4 c0, Vector4 c1, Vector4 c2, ReadOnlySpan<float> v0, ReadOnlySpan<float> v1, ReadOnlySpan<float> v2)
+    {
+        Begin(target, material, program, fillSlivers);
+        DrawClipped(c0, c1, c2, v0, v1, v2);
+        target.MarkChanged();
+    }
+
+    /// <summary>Runs the program's fragment for every destination texel with the destination uv as the two varyings.</summary>
+    public void Blit(RenderTexture destination, Material material, CpuProgram program)
+    {
+        Begin(destination, material, program, false);
+        Span<float> varyings = stackalloc float[2];
+        var ctx = new FragmentContext { Target = destination };
+        float iw = 1f / _width, ih = 1f / _height;
+        int written = 0;
+        for (int y = 0, i = 0; y < _height; y++)
+        {
+            float v = (y + 0.5f) * ih;
+            for (int x = 0; x < _width; x++, i++)
+            {
+                float u = (x + 0.5f) * iw;
+                varyings[0] = u;
+                varyings[1] = v;
+                ctx.X = x;
+                ctx.Y = y;
+                ctx.Uv = new Vector2(u, v);
+                ctx.Existing = _texels[i];
+                if (!program.Fragment(varyings, material, in ctx, out var color)) continue;
+                _texels[i] = _quantize ? RenderTexture.QuantizeColor(color) : color;
+                written++;
+            }
+        }
+        FragmentsWritten = written;
+        destination.MarkChanged();
+    }
+
+    private void Begin(RenderTexture target, Material material, CpuProgram program, bool fillSlivers)
+    {
+        _target = target;
+        _texels = target.EnsureStorage();
+        _depth = target.DepthStorage;
+        _width = target.Width;
+        _height = target.Height;
+        _quantize = target.IsQuantized;
+        _material = material;
+        _program = program;
+        _fillSlivers = fillSlivers;
+        _varyingCount = Math.Max(0, program.VaryingCount);
+        int vc = _varyingCount;
+        if (_coefficients.Length < 3 * vc) _coefficients = new float[3 * vc];
+        if (_fragment.Length < vc) _fragment = new float[vc];
+        if (_polyVaryingsA.Length < MaxPolygon * vc)
+        {
+            _polyVaryingsA = new float[MaxPolygon * vc];
+            _polyVaryingsB = new float[MaxPolygon * vc];
+        }
+        FragmentsWritten = 0;
+    }
+
+    private static float Distance(int plane, Vector4 c) => Vector4.Dot(s_planes[plane].Plane, c) + s_planes[plane].Offset;
+
+    private void DrawClipped(Vector4 c0, Vector4 c1, Vector4 c2, ReadOnlySpan<float> v0, ReadOnlySpan<float> v1, ReadOnlySpan<float> v2)
+    {
+        bool inside = true;
+        for (int p = 0; p < s_planes.Length; p++)
+        {
+            float d0 = Distance(p, c0), d1 = Distance(p, c1), d2 = Distance(p, c2);
+            if (d0 < 0 && d1 < 0 && d2 < 0) return;
+            if (d0 < 0 || d1 < 0 || d2 < 0) inside = false;
+        }
+        if (inside)
+        {
+            RasterTriangle(c0, c1, c2, v0, v1, v2);
+            return;
+        }
+
+        int vc = _varyingCount;
+        _polyA[0] = c0; _polyA[1] = c1; _polyA[2] = c2;
+        v0.CopyTo(_polyVaryingsA.AsSpan(0, vc));
+        v1.CopyTo(_polyVaryingsA.AsSpan(vc, vc));
+        v2.CopyTo(_polyVaryingsA.AsSpan(2 * vc, vc));
+        int count = 3;
+        Vector4[] src = _polyA, dst = _polyB;
+        float[] srcV = _polyVaryingsA, dstV = _polyVaryingsB;
+        for (int p = 0; p < s_planes.Length && count >= 3; p++)
+        {
+            int outCount = 0;
+            for (int i = 0; i < count; i++)
+            {
+                int j = i + 1 == count ? 0 : i + 1;
+                Vector4 a = src[i], b = src[j];
+                float da = Distance(p, a), db = Distance(p, b);
+                if (da >= 0 && outCount < MaxPolygon)
+                {
+                    dst[outCount] = a;
+                    srcV.AsSpan(i * vc, vc).CopyTo(dstV.AsSpan(outCount * vc, vc));
+                    outCount++;
+                }
+                if ((da >= 0) != (db >= 0) && outCount < MaxPolygon)
+                {
+                    float t = da / (da - db);
+                    dst[outCount] = Vector4.Lerp(a, b, t);
+                    for (int k = 0; k < vc; k++)
+                    {
+                        float va = srcV[i * vc + k];
+                        dstV[outCount * vc + k] = va + (srcV[j * vc + k] - va) * t;
+                    }
+                    outCount++;
+                }
+            }
+            count = outCount;
+            (src, dst) = (dst, src);
+            (srcV, dstV) = (dstV, srcV);
+        }
+        for (int i = 1; i + 1 < count; i++)
+            RasterTriangle(src[0], src[i], src[i + 1],
+                srcV.AsSpan(0, vc), srcV.AsSpan(i * vc, vc), srcV.AsSpan((i + 1) * vc, vc));
+    }
+
+    private void RasterTriangle(Vector4 c0, Vector4 c1, Vector4 c2, ReadOnlySpan<float> a0, ReadOnlySpan<float> a1, ReadOnlySpan<float> a2)
+    {
+        float iw0 = 1f / c0.W, iw1 = 1f / c1.W, iw2 = 1f / c2.W;
+        float sx0 = (c0.X * iw0 * 0.5f + 0.5f) * _width, sy0 = (c0.Y * iw0 * 0.5f + 0.5f) * _height;
+        float sx1 = (c1.X * iw1 * 0.5f + 0.5f) * _width, sy1 = (c1.Y * iw1 * 0.5f + 0.5f) * _height;
+        float sx2 = (c2.X * iw2 * 0.5f + 0.5f) * _width, sy2 = (c2.Y * iw2 * 0.5f + 0.5f) * _height;
+        long x0 = Snap(sx0), y0 = Snap(sy0), x1 = Snap(sx1), y1 = Snap(sy1), x2 = Snap(sx2), y2 = Snap(sy2);
+
+        long area = (x1 - x0) * (y2 - y0) - (y1 - y0) * (x2 - x0);
+        if (area < 0)
+        {
+            // Counter-clockwise (y up) from here on; both windings are drawn.
+            (x1, x2) = (x2, x1);
+            (y1, y2) = (y2, y1);
+            (sx1, sx2) = (sx2, sx1);
+            (sy1, sy2) = (sy2, sy1);
+            (c1, c2) = (c2, c1);
+            (iw1, iw2) = (iw2, iw1);
+            var t = a1; a1 = a2; a2 = t;
+            area = -area;
+        }
+
+        int vc = _varyingCount;
+        var co = _coefficients;
+        for (int k = 0; k < vc; k++)
+        {
+            float b = a0[k] * iw0;
+            co[k] = b;
+            co[vc + k] = a1[k] * iw1 - b;
+            co[2 * vc + k] = a2[k] * iw2 - b;
+        }
+        float z0 = c0.Z * iw0, z1 = c1.Z * iw1, z2 = c2.Z * iw2;
+
+        int covered = 0;
+        if (area > 0)
+        {
+            long minX = Math.Min(x0, Math.Min(x1, x2)), maxX = Math.Max(x0, Math.Max(x1, x2));
+            long minY = Math.Min(y0, Math.Min(y1, y2)), maxY = Math.Max(y0, Math.Max(y1, y2));
+            int tx0 = (int)Math.Max(0, CeilDiv(minX - Half, One)), tx1 = (int)Math.Min(_width - 1, FloorDiv(maxX - Half, One));
+            int ty0 = (int)Math.Max(0, CeilDiv(minY - Half, One)), ty1 = (int)Math.Min(_height - 1, FloorDiv(maxY - Half, One));
+            if (tx0 <= tx1 && ty0 <= ty1)
+            {
+                // Coverage uses the snapped integer edges; weights use the exact positions, so attributes at
+                // texel centres carry no snapping error.
+                double ex0 = sx0, ey0 = sy0, ex1 = sx1, ey1 = sy1, ex2 = sx2, ey2 = sy2;
+                double exactArea = (ex1 - ex0) * (ey2 - ey0) - (ey1 - ey0) * (ex2 - ex0);
+                if (exactArea <= 0)
+                {
+                    (ex0, ey0, ex1, ey1, ex2, ey2) = (x0 / (double)One, y0 / (double)One, x1 / (double)One, y1 / (double)One, x2 / (double)One, y2 / (double)One);
+                    exactArea = area / (double)(One * One);
+                }
+                // λ1 (edge 2→0) and λ2 (edge 0→1) as planes a + b·x + c·y over texel-centre coordinates.
+                var weights = new Weights
+                {
+                    B1 = (float)(-(ey0 - ey2) / exactArea), C1 = (float)((ex0 - ex2) / exactArea),
+                    B2 = (float)(-(ey1 - ey0) / exactArea), C2 = (float)((ex1 - ex0) / exactArea),
+                };
+                weights.A1 = (float)(((ex0 - ex2) * -ey2 - (ey0 - ey2) * -ex2) / exactArea);
+                weights.A2 = (float)(((ex1 - ex0) * -ey0 - (ey1 - ey0) * -ex0) / exactArea);
+                covered = Scan(tx0, tx1, ty0, ty1, x0, y0, x1, y1, x2, y2, in weights, iw0, iw1, iw2, z0, z1, z2);
+            }
+        }
+        if (covered == 0 && _fillSlivers)
+        {
+            // A triangle between texel centres still owns the texel under its centroid, so thin regions can be painted.
+            int tx = (int)MathF.Floor((sx0 + sx1 + sx2) / 3f), ty = (int)MathF.Floor((sy0 + sy1 + sy2) / 3f);
+            if ((uint)tx >= (uint)_width || (uint)ty >= (uint)_height) return;
+            const float third = 1f / 3f;
+            float iw = (iw0 + iw1 + iw2) * third, w = 1f / iw;
+            // Centroid: λ1 = λ2 = 1/3 in the coefficients' terms.
+            var frag = _fragment;
+            for (int k = 0; k < vc; k++) frag[k] = (co[k] + third * (co[vc + k] + co[2 * vc + k])) * w;
+            Shade(tx, ty, (z0 + z1 + z2) * third);
+        }
+    }
+
+    private int Scan(int tx0, int tx1, int ty0, int ty1, long x0, long y0, long x1, long y1, long x2, long y2,
+        in Weights weights, float iw0, float iw1, float iw2, float z0, float z1, float z2)
+    {
+        // Edge i is opposite vertex i; E_i / area is vertex i's barycentric weight.
+        long ax0 = -(y2 - y1) * One, ay0 = (x2 - x1) * One;
+        long ax1 = -(y0 - y2) * One, ay1 = (x0 - x2) * One;
+        long ax2 = -(y1 - y0) * One, ay2 = (x1 - x0) * One;
+        long b0 = TopLeft(x2 - x1, y2 - y1), b1 = TopLeft(x0 - x2, y0 - y2), b2 = TopLeft(x1 - x0, y1 - y0);
+        long px = tx0 * One + Half, py = ty0 * One + Half;
+        long row0 = (x2 - x1) * (py - y1) - (y2 - y1) * (px - x1) + b0;
+        long row1 = (x0 - x2) * (py - y2) - (y0 - y2) * (px - x2) + b1;
+        long row2 = (x1 - x0) * (py - y0) - (y1 - y0) * (px - x0) + b2;
+
+        float iwd1 = iw1 - iw0, iwd2 = iw2 - iw0, zd1 = z1 - z0, zd2 = z2 - z0;
+        int vc = _varyingCount;
+        var co = _coefficients;
+        var frag = _fragment;
+        int covered = 0;
+        for (int ty = ty0; ty <= ty1; ty++)
+        {
+            long e0 = row0, e1 = row1, e2 = row2;
+            float cy = ty + 0.5f;
+            float r1 = weights.A1 + weights.C1 * cy, r2 = weights.A2 + weights.C2 * cy;
+            for (int tx = tx0; tx <= tx1; tx++)
+            {
+                if ((e0 | e1 | e2) >= 0)
+                {
+                    covered++;
+                    float cx = tx + 0.5f;
+                    float l1 = r1 + weights.B1 * cx, l2 = r2 + weights.B2 * cx;
+                    float w = 1f / (iw0 + l1 * iwd1 + l2 * iwd2);
+                    for (int k = 0; k < vc; k++) frag[k] = (co[k] + l1 * co[vc + k] + l2 * co[2 * vc + k]) * w;
+                    Shade(tx, ty, z0 + l1 * zd1 + l2 * zd2);
+                }
+                e0 += ax0; e1 += ax1; e2 += ax2;
+            }
+            row0 += ay0; row1 += ay1; row2 += ay2;
+        }
+        return covered;
+    }
+
+    private void Shade(int x, int y, float z)
+    {
+        int index = y * _width + x;
+        if (_depth is not null && !(z <= _depth[index])) return;
+        var ctx = new FragmentContext
+        {
+            X = x,
+            Y = y,
+            Uv = new Vector2((x + 0.5f) / _width, (y + 0.5f) / _height),
+            Target = _target,
+            Existing = _texels[index],
+            Depth = z,
+        };
+        if (!_program.Fragment(_fragment.AsSpan(0, _varyingCount), _material, in ctx, out var color)) return;
+        _texels[index] = _quantize ? RenderTexture.QuantizeColor(color) : color;
+        if (_depth is not null) _depth[index] = z;
+        FragmentsWritten++;
+    }
+
+    private struct Weights
+    {
+        public float A1, B1, C1, A2, B2, C2;
+    }
+
+    /// <summary>0 for a top or left edge (a texel centre exactly on it is inside), −1 otherwise; counter-clockwise, y up.</summary>
+    private static long TopLeft(long dx, long dy) => dy < 0 || (dy == 0 && dx < 0) ? 0 : -1;
+
+    private static long Snap(float v) => (long)Math.Round((double)v * One);
+
+    private static long FloorDiv(long a, long b) => a >= 0 ? a / b : -((-a + b - 1) / b);
+
+    private static long CeilDiv(long a, long b) => -FloorDiv(-a, b);
+}

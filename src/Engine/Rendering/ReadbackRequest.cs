@@ -1,0 +1,45 @@
+namespace Furbish.Engine;
+
+/// <summary>A texture read-back: the texels as they were when requested, or an error when the texture was gone.</summary>
+public sealed class ReadbackRequest
+{
+    private readonly Color[]? _data;
+    private Color32[]? _data32;
+
+    internal ReadbackRequest(int width, int height, Color[]? data, string? error, int frame)
+    {
+        Width = width;
+        Height = height;
+        _data = data;
+        Error = error;
+        Frame = frame;
+    }
+
+    public bool HasError => Error is not null;
+    public string? Error { get; }
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>True once delivered to its callback.</summary>
+    public bool Done { get; internal set; }
+
+    /// <summary>The frame of the request; delivery waits for a later one.</summary>
+    internal int Frame { get; }
+
+    /// <summary>Row-major from the bottom row; each channel rounded to a byte.</summary>
+    public ReadOnlySpan<Color32> GetData32()
+    {
+        var data = DataOrThrow();
+        if (_data32 is null)
+        {
+            _data32 = new Color32[data.Length];
+            for (int i = 0; i < data.Length; i++) _data32[i] = data[i].ToColor32();
+        }
+        return _data32;
+    }
+
+    /// <summary>Row-major from the bottom row, as stored.</summary>
+    public ReadOnlySpan<Color> GetData() => DataOrThrow();
+
+    private Color[] DataOrThrow() => _data ?? throw new InvalidOperationException($"The read-back failed: {Error}");
+}

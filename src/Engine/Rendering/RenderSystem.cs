@@ -1,0 +1,227 @@
+using System.Collections.Concurrent;
+
+namespace Furbish.Engine;
+
+/// <summary>
+/// The rendering state of one world: the shader registry, the temporary render texture pool, the active render
+/// texture, the live cameras, renderers and lights, and pending read-backs. In the render phase every enabled
+/// camera with a target texture renders through the CPU rasteriser, in depth order; screen cameras are left to
+/// the host's backend, which runs later in the same phase (this system's order is low for that reason).
+/// </summary>
+public sealed class RenderSystem : WorldSystem
+{
+    private static RenderSystem? s_cached;
+    private static readonly ConcurrentDictionary<Type, bool> s_hasCameraCallback = new();
+
+    private readonly Dictionary<string, Shader> _shaders = new(StringComparer.Ordinal);
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Renderer> _renderers = new();
+    private readonly List<Light> _lights = new();
+    private readonly List<(ReadbackRequest Request, Action<ReadbackRequest> Callback)> _readbacks = new();
+    private readonly List<DrawItem> _draws = new();
+    private readonly List<Behaviour> _callbacks = new();
+    private readonly List<Camera> _renderOrder = new();
+    private long _sequence;
+
+    public override int Order => -100;
+
+    internal RenderTexturePool Pool { get; } = new();
+
+    internal RenderTexture? Active { get; set; }
+
+    /// <summary>The running world's render system.</summary>
+    internal static RenderSystem Current
+    {
+        get
+        {
+            var world = World.Current;
+            var cached = s_cached;
+            if (cached is not null && cached.World == world) return cached;
+            return s_cached = world.GetSystem<RenderSystem>() ?? throw new InvalidOperationException("The running world has no RenderSystem.");
+        }
+    }
+
+    internal IReadOnlyList<Camera> Cameras => _cameras;
+    internal IReadOnlyList<Renderer> Renderers => _renderers;
+    internal IReadOnlyList<Light> Lights => _lights;
+
+    internal Shader? FindShader(string name) => _shaders.GetValueOrDefault(name);
+
+    internal void RegisterShader(Shader shader) => _shaders[shader.Name] = shader;
+
+    /// <summary>Every registered shader, for the backend to compile its GPU programs up front.</summary>
+    public IEnumerable<Shader> Shaders => _shaders.Values;
+
+    internal void AddCamera(Camera camera)
+    {
+        if (!_cameras.Contains(camera)) _cameras.Add(camera);
+    }
+
+    internal void RemoveCamera(Camera camera) => _cameras.Remove(camera);
+
+    internal void AddRenderer(Renderer renderer)
+    {
+        if (!_renderers.Contains(renderer)) _renderers.Add(renderer);
+    }
+
+    internal void RemoveRenderer(Renderer renderer) => _renderers.Remove(renderer);
+
+    internal void AddLight(Light light)
+    {
+        if (!_lights.Contains(light)) _lights.Add(light);
+    }
+
+    internal void RemoveLight(Light light) => _lights.Remove(light);
+
+    internal void QueueReadback(ReadbackRequest request, Action<ReadbackRequest> callback) => _readbacks.Add((request, callback));
+
+    /// <summary>The enabled cameras sorted by depth, ties in the order they were enabled.</summary>
+    internal List<Camera> CamerasInDepthOrder()
+    {
+        _renderOrder.Clear();
+        foreach (var c in _cameras) if (c.IsActiveAndEnabled) _renderOrder.Add(c);
+        // Insertion sort: stable, and there are only a few cameras.
+        for (int i = 1; i < _renderOrder.Count; i++)
+        {
+            var c = _renderOrder[i];
+            int j = i - 1;
+            while (j >= 0 && _renderOrder[j].Depth > c.Depth) { _renderOrder[j + 1] = _renderOrder[j]; j--; }
+            _renderOrder[j + 1] = c;
+        }
+        return _renderOrder;
+    }
+
+    /// <summary>Delivers read-backs requested in earlier frames; ones requested now (even by these callbacks) wait.</summary>
+    protected internal override void OnAsyncPhase()
+    {
+        if (_readbacks.Count == 0) return;
+        int frame = Time.FrameCount;
+        for (int i = 0; i < _readbacks.Count; i++)
+        {
+            var (request, callback) = _readbacks[i];
+            if (request.Frame >= frame) continue;
+            _readbacks.RemoveAt(i--);
+            request.Done = true;
+            try { callback(request); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+    }
+
+    protected internal override void OnRender()
+    {
+        var order = CamerasInDepthOrder();
+        if (order.Count == 0) return;
+        var cameras = order.ToArray();
+        foreach (var camera in cameras)
+        {
+            if (camera.TargetTexture is null || !camera.IsActiveAndEnabled) continue;
+            try { Render(camera); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+    }
+
+    protected internal override void OnDispose()
+    {
+        Pool.Clear();
+        _shaders.Clear();
+        _cameras.Clear();
+        _renderers.Clear();
+        _lights.Clear();
+        _readbacks.Clear();
+        Active = null;
+        if (s_cached == this) s_cached = null;
+    }
+
+    /// <summary>
+    /// Renders one camera into its target. When behaviours on its object take <c>OnCameraRendered</c>, the camera
+    /// renders into a temporary source and they run in component order, each writing the next texture of the chain;
+    /// the last writes the target.
+    /// </summary>
+    internal void Render(Camera camera)
+    {
+        var target = camera.TargetTexture;
+        if (target is null || !target.IsAlive()) return;
+
+        _callbacks.Clear();
+        foreach (var c in camera.SceneObject.ComponentList)
+            if (c is Behaviour b && b.IsActiveAndEnabled && HasCameraCallback(b.GetType())) _callbacks.Add(b);
+        if (_callbacks.Count == 0)
+        {
+            Draw(camera, target);
+            return;
+        }
+
+        var callbacks = _callbacks.ToArray();
+        var source = Pool.Get(target.Descriptor);
+        Draw(camera, source);
+        for (int i = 0; i < callbacks.Length; i++)
+        {
+            var destination = i == callbacks.Length - 1 ? target : Pool.Get(target.Descriptor);
+            try { callbacks[i].OnCameraRendered(source, destination); }
+            catch (Exception e) { Log.Exception(e); }
+            Pool.Return(source);
+            source = destination;
+        }
+    }
+
+    private void Draw(Camera camera, RenderTexture target)
+    {
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.Skybox:
+            case CameraClearFlags.SolidColor:
+                target.Clear(camera.BackgroundColor);
+                target.ClearDepth();
+                break;
+            case CameraClearFlags.Depth:
+                target.ClearDepth();
+                break;
+        }
+
+        var context = camera.MakeDrawContext(target.Width, target.Height);
+        var replacement = camera.ReplacementShader;
+        var tag = camera.ReplacementTag;
+        _draws.Clear();
+        foreach (var renderer in _renderers)
+        {
+            if (!renderer.IsVisible || !camera.CullingMask.Contains(renderer.SceneObject.Layer)) continue;
+            if (renderer.ShadowCasting == ShadowCastingMode.ShadowsOnly) continue;
+            var materials = renderer.SharedMaterialsView;
+            int subMeshes = renderer.DrawnSubMeshCount;
+            for (int s = 0; s < subMeshes && s < materials.Length; s++)
+            {
+                var material = materials[s];
+                if (material is null || !material.IsAlive()) continue;
+                var shader = material.Shader;
+                if (replacement is not null)
+                {
+                    if (!string.IsNullOrEmpty(tag))
+                    {
+                        var value = shader.GetTag(tag);
+                        if (value is null || value != replacement.GetTag(tag)) continue;
+                    }
+                    shader = replacement;
+                }
+                if (shader.Cpu is null) continue;
+                _draws.Add(new DrawItem(renderer, material, shader.Cpu, s,
+                    replacement is not null ? replacement.RenderQueue : material.EffectiveRenderQueue, _sequence++));
+            }
+        }
+        _draws.Sort(static (a, b) =>
+        {
+            int c = a.Queue.CompareTo(b.Queue);
+            if (c == 0) c = a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder);
+            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+        });
+
+        var rasterizer = Rasterizer.Shared;
+        foreach (var d in _draws)
+            d.Renderer.DrawCpu(rasterizer, target, d.Material, d.Program, d.SubMesh, context, camera.FillSlivers);
+        target.MarkChanged();
+    }
+
+    private static bool HasCameraCallback(Type type) =>
+        s_hasCameraCallback.GetOrAdd(type, static t => LifecycleMethods.Overrides(t, nameof(Behaviour.OnCameraRendered)));
+
+    private readonly record struct DrawItem(Renderer Renderer, Material Material, CpuProgram Program, int SubMesh, int Queue, long Sequence);
+}

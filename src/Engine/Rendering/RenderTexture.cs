@@ -1,0 +1,159 @@
+namespace Furbish.Engine;
+
+/// <summary>
+/// A texture the engine draws into: cameras, <see cref="Graphics.Blit(Texture, RenderTexture)"/> and the rasteriser.
+/// Texels are floats on the CPU, row-major from the bottom row; for an RGBA32 texture every write through the engine
+/// rounds each channel to n/255, so a value read back is what an 8-bit target holds. Storage is made on first use
+/// (transparent black, depth 1) and freed by <see cref="Release"/> or destruction.
+/// </summary>
+public sealed class RenderTexture : Texture
+{
+    private Color[]? _texels;
+    private float[]? _depth;
+    private bool _released;
+
+    public RenderTexture(RenderTextureDescriptor descriptor) : base("RenderTexture", descriptor.Width, descriptor.Height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(descriptor.DepthBits);
+        Descriptor = descriptor;
+        WrapMode = WrapMode.Clamp;
+    }
+
+    public RenderTexture(int width, int height, int depthBits = 0, TextureFormat format = TextureFormat.RGBA32)
+        : this(new RenderTextureDescriptor(width, height, format, depthBits)) { }
+
+    public RenderTextureDescriptor Descriptor { get; }
+    public TextureFormat Format => Descriptor.Format;
+    public int DepthBits => Descriptor.DepthBits;
+    public bool HasDepth => Descriptor.DepthBits > 0;
+
+    /// <summary>True while storage exists (after <see cref="Create"/> or first use, until <see cref="Release"/>).</summary>
+    public bool IsCreated => _texels is not null;
+
+    /// <summary>Made by <see cref="GetTemporary(RenderTextureDescriptor)"/>; true while it is lent out.</summary>
+    internal bool IsTemporary { get; set; }
+    internal bool InPool { get; set; }
+
+    /// <summary>The texture cameras and blits read and write when none is named; null is the screen. Per world.</summary>
+    public static RenderTexture? Active
+    {
+        get => World.HasCurrent ? RenderSystem.Current.Active : null;
+        set => RenderSystem.Current.Active = value;
+    }
+
+    /// <summary>Makes storage now (cleared), so the first frame that uses it pays nothing. True on success.</summary>
+    public bool Create()
+    {
+        if (IsDestroyed) return false;
+        EnsureStorage();
+        return true;
+    }
+
+    /// <summary>Frees storage; the texture can be created again (cleared) by <see cref="Create"/> or by use.</summary>
+    public void Release()
+    {
+        if (_texels is null) return;
+        _texels = null;
+        _depth = null;
+        _released = true;
+        MarkChanged();
+    }
+
+    /// <summary>
+    /// The live texels, row-major from the bottom row. Getting it counts as a write (the version changes), since the
+    /// caller may write; read through <see cref="TexelsReadOnly"/> to leave the version alone.
+    /// </summary>
+    public Span<Color> Texels
+    {
+        get
+        {
+            var t = EnsureStorage();
+            MarkChanged();
+            return t;
+        }
+    }
+
+    public ReadOnlySpan<Color> TexelsReadOnly => EnsureStorage();
+
+    /// <summary>The depth buffer (0 nearest, 1 farthest), or empty when the texture has none.</summary>
+    public Span<float> Depth
+    {
+        get
+        {
+            EnsureStorage();
+            return _depth;
+        }
+    }
+
+    public void Clear(Color color)
+    {
+        var t = EnsureStorage();
+        t.AsSpan().Fill(Format == TextureFormat.RGBA32 ? Quantize(color) : color);
+        MarkChanged();
+    }
+
+    public void ClearDepth()
+    {
+        EnsureStorage();
+        _depth?.AsSpan().Fill(1f);
+    }
+
+    public static RenderTexture GetTemporary(RenderTextureDescriptor descriptor) => RenderSystem.Current.Pool.Get(descriptor);
+
+    public static RenderTexture GetTemporary(int width, int height, int depthBits = 0, TextureFormat format = TextureFormat.RGBA32) =>
+        GetTemporary(new RenderTextureDescriptor(width, height, format, depthBits));
+
+    /// <summary>Gives a temporary texture back; the next request with the same descriptor gets it, contents as left.</summary>
+    public static void ReleaseTemporary(RenderTexture? texture)
+    {
+        if (texture is null) return;
+        RenderSystem.Current.Pool.Return(texture);
+    }
+
+    internal Color[] EnsureStorage()
+    {
+        if (_texels is not null) return _texels;
+        if (IsDestroyed) throw new InvalidOperationException($"Render texture '{Name}' was destroyed.");
+        _texels = new Color[Width * Height];
+        if (HasDepth) { _depth = new float[Width * Height]; _depth.AsSpan().Fill(1f); }
+        _released = false;
+        return _texels;
+    }
+
+    internal float[]? DepthStorage
+    {
+        get
+        {
+            EnsureStorage();
+            return _depth;
+        }
+    }
+
+    internal bool IsQuantized => Format == TextureFormat.RGBA32;
+
+    internal override Color Fetch(int index) => EnsureStorage()[index];
+
+    internal override void Store(int index, Color color) => EnsureStorage()[index] = IsQuantized ? Quantize(color) : color;
+
+    internal static Color QuantizeColor(Color color) => Quantize(color);
+
+    /// <summary>Destroyed, or released and not created again.</summary>
+    internal override bool IsGone => IsDestroyed || (_released && _texels is null);
+
+    private protected override void OnDestroying()
+    {
+        Release();
+        if (World.HasCurrent && RenderSystem.Current.Active == this) RenderSystem.Current.Active = null;
+    }
+
+    private protected override EngineObject CloneAsset()
+    {
+        var copy = new RenderTexture(Descriptor) { Name = Name + " (Clone)", FilterMode = FilterMode, WrapMode = WrapMode };
+        if (_texels is not null)
+        {
+            _texels.CopyTo(copy.EnsureStorage(), 0);
+            _depth?.CopyTo(copy._depth!, 0);
+        }
+        return copy;
+    }
+}

@@ -1,0 +1,30 @@
+namespace Furbish.Engine;
+
+/// <summary>
+/// Asynchronous texture reads, as a device does them: the texels are copied when asked, and the callback runs on a
+/// later frame (never within the frame of the request), in the async phase after that frame's updates, exactly once.
+/// </summary>
+public static class TextureReadback
+{
+    public static ReadbackRequest Request(Texture source, Action<ReadbackRequest> callback)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(callback);
+        int frame = Time.FrameCount;
+        ReadbackRequest request;
+        if (source.IsGone)
+        {
+            string why = source.IsDestroyed ? "was destroyed" : "was released";
+            request = new ReadbackRequest(source.Width, source.Height, null, $"Texture '{source.Name}' {why}.", frame);
+        }
+        else
+        {
+            var data = new Color[source.Width * source.Height];
+            if (source is RenderTexture rt) rt.TexelsReadOnly.CopyTo(data);
+            else for (int i = 0; i < data.Length; i++) data[i] = source.Fetch(i);
+            request = new ReadbackRequest(source.Width, source.Height, data, null, frame);
+        }
+        RenderSystem.Current.QueueReadback(request, callback);
+        return request;
+    }
+}
