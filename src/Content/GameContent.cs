@@ -14,8 +14,8 @@ public static class GameContent
     public static void Install()
     {
         ContentLayers.Define();
-        ContentShaders.Register();
-        FurRoomScene.Register();
+        Shaders.ContentShaders.Register();
+        Scenes.Dev.FurRoomScene.Register();
         SceneLoader.Register("Empty", _ => { });
         Scenes.Dev.WidgetsScene.Register();
     }

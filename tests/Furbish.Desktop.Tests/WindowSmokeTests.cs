@@ -28,7 +28,7 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(File.Exists(screenshot), $"no screenshot was written:\n{output}");
 
         var image = PngImage.Read(screenshot);
-        Assert.Equal((540, 960), (image.Width, image.Height));
+        Assert.True((image.Width, image.Height) == (540, 960), $"the default window is 540 × 960 when the display fits it; got {image.Width} × {image.Height}");
         var colours = new HashSet<int>();
         int fur = 0;
         for (int y = 0; y < image.Height; y++)
@@ -66,7 +66,7 @@ public sealed class WindowSmokeTests : IDisposable
         };
         if (!display)
         {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) start.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1280x24", "dotnet" }) start.ArgumentList.Add(a);
         }
         start.ArgumentList.Add(host);
         foreach (var a in arguments) start.ArgumentList.Add(a);

@@ -1,6 +1,6 @@
 using Furbish.Engine;
 
-namespace Furbish.Content;
+namespace Furbish.Content.Shaders;
 
 /// <summary>The screen shaders, registered by name with each fresh world (see README.md beside this file).</summary>
 public static class ContentShaders

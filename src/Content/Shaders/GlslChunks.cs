@@ -1,4 +1,4 @@
-namespace Furbish.Content;
+namespace Furbish.Content.Shaders;
 
 /// <summary>
 /// GLSL shared by the screen programs: the vertex inputs and matrices the desktop backend binds, and the

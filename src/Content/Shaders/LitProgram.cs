@@ -1,4 +1,4 @@
-namespace Furbish.Content;
+namespace Furbish.Content.Shaders;
 
 /// <summary>"Furbish/Lit": the standard lit surface, "_MainTex" × "_Color" × vertex colour.</summary>
 internal static class LitProgram

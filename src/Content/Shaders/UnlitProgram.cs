@@ -1,4 +1,4 @@
-namespace Furbish.Content;
+namespace Furbish.Content.Shaders;
 
 /// <summary>
 /// "Furbish/Unlit" and "Furbish/Sprite": "_MainTex" × "_Color" × vertex colour, no light. The sprite variant is

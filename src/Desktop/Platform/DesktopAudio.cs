@@ -22,7 +22,12 @@ internal sealed unsafe class DesktopAudio : IDisposable
     public DesktopAudio()
     {
         // ALSA reports a missing card with a screenful of lines; keep them off the console.
-        using (StandardErrorSilencer.Begin()) InitAudioDevice();
+        using (StandardErrorSilencer.Begin())
+        {
+            SetTraceLogLevel(TraceLogLevel.Error);
+            InitAudioDevice();
+            SetTraceLogLevel(TraceLogLevel.Warning);
+        }
         if (!IsAudioDeviceReady())
         {
             Log.Info("No audio device: the game runs silently.");

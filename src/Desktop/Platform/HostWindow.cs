@@ -21,7 +21,7 @@ internal sealed class HostWindow : IDisposable
         InitWindow(Screen.DefaultWidth, Screen.DefaultHeight, "Furbish");
         SetExitKey(KeyboardKey.Null);
         FitToMonitor();
-        SetMinWindowSize(180, 320);
+        SetWindowMinSize(180, 320);
         SyncScreenSize();
     }
 

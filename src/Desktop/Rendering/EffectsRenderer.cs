@@ -10,7 +10,7 @@ namespace Furbish.Desktop;
 /// streamed here through the window library's batch with the renderer's material ("Furbish/Sprite" when it
 /// has none), in the transparent pass.
 /// </summary>
-internal sealed class EffectsRenderer(ShaderCache shaders, MaterialBinder binder)
+internal sealed class EffectsRenderer(MaterialBinder binder)
 {
     private const int Queue = 3000;
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Furbish.Engine;
 using EngineMesh = Furbish.Engine.Mesh;
 

@@ -4,6 +4,7 @@ using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlShader = Raylib_cs.Shader;
 using RlMaterial = Raylib_cs.Material;
+using Texture2D = Raylib_cs.Texture2D;
 
 namespace Furbish.Desktop;
 

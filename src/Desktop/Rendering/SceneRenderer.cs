@@ -34,7 +34,7 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         _binder = new MaterialBinder(_textures);
-        _effects = new EffectsRenderer(_shaders, _binder);
+        _effects = new EffectsRenderer(_binder);
     }
 
     public void DrawScreenCameras()
@@ -63,7 +63,7 @@ internal sealed class SceneRenderer : IDisposable
         _items.Clear();
         _casters.Clear();
         _effectRenderers.Clear();
-        foreach (var renderer in EngineObject.FindAll<Renderer>())
+        foreach (var renderer in RenderSystem.Current.Renderers)
         {
             if (!renderer.IsVisible) continue;
             EngineMesh? mesh;
@@ -210,8 +210,9 @@ internal sealed class SceneRenderer : IDisposable
         }
         int indexLoc = shader.Location(BackendUniforms.ShellIndex);
         SetShaderValue(shader.Shader, shader.Location(BackendUniforms.ShellCount), shells, ShaderUniformDataType.Int);
-        // Inner to outer: each shell's strands are drawn over the ones below with depth writes, unsorted.
-        for (int i = 0; i < shells; i++)
+        // Outer to inner: the strands are opaque with depth writes, so a shell's fragments hidden under the
+        // strands above fail the depth test before they are shaded.
+        for (int i = shells - 1; i >= 0; i--)
         {
             SetShaderValue(shader.Shader, indexLoc, i, ShaderUniformDataType.Int);
             DrawMesh(mesh, shader.Material, model);

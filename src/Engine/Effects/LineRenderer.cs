@@ -17,6 +17,27 @@ public sealed class LineRenderer : Renderer
     [field: SceneField] public Color EndColor { get; set; } = Color.White;
     [field: SceneField] public LineTextureMode TextureMode { get; set; } = LineTextureMode.Stretch;
 
+    public override Bounds Bounds
+    {
+        get
+        {
+            if (_positions.Length == 0) return new Bounds(Transform.Position, Vector3.Zero);
+            var first = UseWorldSpace ? _positions[0] : Transform.TransformPoint(_positions[0]);
+            var bounds = new Bounds(first, Vector3.Zero);
+            foreach (var p in _positions) bounds.Encapsulate(UseWorldSpace ? p : Transform.TransformPoint(p));
+            bounds.Expand(MathF.Max(StartWidth, EndWidth));
+            return bounds;
+        }
+    }
+
+    /// <summary>Drawn by the screen backend only: texture-space cameras skip it.</summary>
+    internal override int DrawnSubMeshCount => 0;
+
+    internal override void DrawCpu(Rasterizer rasterizer, RenderTexture target, Material material, CpuProgram program,
+        int subMesh, in DrawContext camera, bool fillSlivers)
+    {
+    }
+
     /// <summary>Growing keeps the existing points and adds points at the origin; shrinking drops the last ones.</summary>
     public int PositionCount
     {

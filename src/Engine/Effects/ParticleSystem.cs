@@ -77,6 +77,33 @@ public sealed class ParticleSystem : Renderer
 
     private bool _inCycle;
 
+    /// <summary>Around the live particles (world space); the object's position when there are none.</summary>
+    public override Bounds Bounds
+    {
+        get
+        {
+            var bounds = new Bounds(Transform.Position, Vector3.Zero);
+            bool local = SimulationSpace == ParticleSimulationSpace.Local;
+            float largest = 0f;
+            for (int i = 0; i < ParticleCount; i++)
+            {
+                var p = _particles[i];
+                bounds.Encapsulate(local ? Transform.TransformPoint(p.Position) : p.Position);
+                largest = MathF.Max(largest, p.StartSize * MathF.Max(1f, EndSizeScale));
+            }
+            bounds.Expand(largest);
+            return bounds;
+        }
+    }
+
+    /// <summary>Drawn by the screen backend only: texture-space cameras skip it.</summary>
+    internal override int DrawnSubMeshCount => 0;
+
+    internal override void DrawCpu(Rasterizer rasterizer, RenderTexture target, Material material, CpuProgram program,
+        int subMesh, in DrawContext camera, bool fillSlivers)
+    {
+    }
+
     public void Play()
     {
         EnsureSeeded();
@@ -145,16 +172,17 @@ public sealed class ParticleSystem : Renderer
             if (Emitting)
             {
                 _emitDebt += Math.Max(0f, EmissionRate * EmissionRateMultiplier) * dt;
-                int n = (int)_emitDebt;
+                // A hair of slack so that rate × frame times summing to a whole number emit it despite rounding.
+                int n = (int)(_emitDebt + 1e-4f);
                 _emitDebt -= n;
                 for (int i = 0; i < n; i++) Spawn();
             }
             FireBursts(before, Math.Min(Time, Duration));
-            if (Time >= Duration)
+            if (Time >= Duration - 1e-5f)
             {
                 if (Looping)
                 {
-                    Time -= Duration;
+                    Time = Math.Max(0f, Time - Duration);
                     if (Duration > 0f) FireBursts(-1f, Time);
                 }
                 else

@@ -18,6 +18,25 @@ public sealed class SpriteRenderer : Renderer
     [field: SceneField] public bool FlipY { get; set; }
     [field: SceneField] public bool Billboard { get; set; }
 
+    public override Bounds Bounds
+    {
+        get
+        {
+            var scale = Transform.LossyScale;
+            float half = MathF.Max(Size.X * MathF.Abs(scale.X), Size.Y * MathF.Abs(scale.Y));
+            var centre = Transform.TransformPoint(new Vector3(Size.X * (0.5f - Pivot.X), Size.Y * (0.5f - Pivot.Y), 0f));
+            return new Bounds(centre, new Vector3(half));
+        }
+    }
+
+    /// <summary>Drawn by the screen backend only: texture-space cameras skip it.</summary>
+    internal override int DrawnSubMeshCount => 0;
+
+    internal override void DrawCpu(Rasterizer rasterizer, RenderTexture target, Material material, CpuProgram program,
+        int subMesh, in DrawContext camera, bool fillSlivers)
+    {
+    }
+
     /// <summary>Appends the quad as two triangles in world space; camera axes matter only for billboards.</summary>
     public void BuildQuad(Vector3 cameraRight, Vector3 cameraUp, List<EffectVertex> output)
     {

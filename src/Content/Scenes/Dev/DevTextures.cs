@@ -1,6 +1,7 @@
+using System.Numerics;
 using Furbish.Engine;
 
-namespace Furbish.Content;
+namespace Furbish.Content.Scenes.Dev;
 
 /// <summary>Generated textures for the developer scenes.</summary>
 internal static class DevTextures

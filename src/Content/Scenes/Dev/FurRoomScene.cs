@@ -1,6 +1,8 @@
+using System.Numerics;
+using Furbish.Content.Shaders;
 using Furbish.Engine;
 
-namespace Furbish.Content;
+namespace Furbish.Content.Scenes.Dev;
 
 /// <summary>
 /// "FurRoom": the corner of a room with a fur-covered blob on a cushion, a key light through an imagined
@@ -18,7 +20,7 @@ internal static class FurRoomScene
         var fur = Shader.Find(ContentShaders.Fur) ?? throw new InvalidOperationException($"Shader '{ContentShaders.Fur}' is not registered.");
 
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        camera.Transform.Position = new Vector3(0f, 1.25f, -2.7f);
+        camera.Transform.Position = new Vector3(0f, 1.3f, -3.0f);
         camera.Transform.LookAt(new Vector3(0f, 0.5f, 0.2f));
         var cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 42f;
@@ -26,7 +28,7 @@ internal static class FurRoomScene
         cam.BackgroundColor = new Color(0.12f, 0.12f, 0.15f);
 
         var sun = new SceneObject("Key Light");
-        sun.Transform.Rotation = Quat.Euler(50f, 35f, 0f);
+        sun.Transform.Rotation = Quat.Euler(58f, 28f, 0f);
         var key = sun.AddComponent<Light>();
         key.Type = LightType.Directional;
         key.Color = new Color(1f, 0.95f, 0.86f);
@@ -45,7 +47,7 @@ internal static class FurRoomScene
         var toLeft = Vector3.Normalize(new Vector3(-1f, 0f, -1f)) * 4f;
         var toRight = Vector3.Normalize(new Vector3(1f, 0f, -1f)) * 4f;
         var up = Vector3.UnitY * 3f;
-        var floorMaterial = Surface(lit, DevTextures.Boards(), new Color(1f, 1f, 1f), new Vector2(3f, 3f));
+        var floorMaterial = Surface(lit, DevTextures.Boards(), new Color(1f, 1f, 1f), new Vector2(5f, 5f));
         var wallMaterial = Surface(lit, DevTextures.Plaster(new Color(0.80f, 0.84f, 0.80f)), Color.White, new Vector2(4f, 3f));
         var otherWall = Surface(lit, DevTextures.Plaster(new Color(0.86f, 0.80f, 0.72f)), Color.White, new Vector2(4f, 3f));
         AddMesh("Floor", DevMeshes.Plane("Floor", corner + toLeft + toRight, -toLeft, -toRight, 8, 1f), floorMaterial);
