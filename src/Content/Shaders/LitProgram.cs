@@ -18,22 +18,12 @@ internal static class LitProgram
         }
         """;
 
-    public const string Fragment = GlslChunks.Version + GlslChunks.Lighting + """
-        in vec3 vWorldPos;
-        in vec3 vNormal;
-        in vec2 vUv;
-        in vec4 vColor;
-        uniform sampler2D _MainTex;
-        uniform vec4 _Color;
-        out vec4 finalColor;
-        void main() {
-            vec4 albedo = texture(_MainTex, vUv) * _Color * vColor;
-            finalColor = vec4(litSurface(albedo.rgb, vWorldPos, normalize(vNormal)), 1.0);
-        }
-        """;
+    public static readonly string Fragment = SurfaceFragment("1.0");
 
     /// <summary>The same surface blended over what is behind it, lit, without depth writes.</summary>
-    public const string TransparentFragment = GlslChunks.Version + GlslChunks.Lighting + """
+    public static readonly string TransparentFragment = SurfaceFragment("albedo.a");
+
+    private static string SurfaceFragment(string alpha) => GlslChunks.Version + GlslChunks.Lighting + $$"""
         in vec3 vWorldPos;
         in vec3 vNormal;
         in vec2 vUv;
@@ -43,7 +33,7 @@ internal static class LitProgram
         out vec4 finalColor;
         void main() {
             vec4 albedo = texture(_MainTex, vUv) * _Color * vColor;
-            finalColor = vec4(litSurface(albedo.rgb, vWorldPos, normalize(vNormal)), albedo.a);
+            finalColor = vec4(litSurface(albedo.rgb, vWorldPos, normalize(vNormal)), {{alpha}});
         }
         """;
 }

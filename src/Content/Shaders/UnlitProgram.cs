@@ -17,19 +17,11 @@ internal static class UnlitProgram
         }
         """;
 
-    public const string Fragment = GlslChunks.Version + """
-        in vec2 vUv;
-        in vec4 vColor;
-        uniform sampler2D _MainTex;
-        uniform vec4 _Color;
-        out vec4 finalColor;
-        void main() {
-            vec4 c = texture(_MainTex, vUv) * _Color * vColor;
-            finalColor = vec4(c.rgb, 1.0);
-        }
-        """;
+    public static readonly string Fragment = UnlitFragment("", "vec4(c.rgb, 1.0)");
 
-    public const string SpriteFragment = GlslChunks.Version + """
+    public static readonly string SpriteFragment = UnlitFragment("if (c.a < 0.004) discard;", "c");
+
+    private static string UnlitFragment(string cut, string result) => GlslChunks.Version + $$"""
         in vec2 vUv;
         in vec4 vColor;
         uniform sampler2D _MainTex;
@@ -37,8 +29,8 @@ internal static class UnlitProgram
         out vec4 finalColor;
         void main() {
             vec4 c = texture(_MainTex, vUv) * _Color * vColor;
-            if (c.a < 0.004) discard;
-            finalColor = c;
+            {{cut}}
+            finalColor = {{result}};
         }
         """;
 }

@@ -10,13 +10,7 @@ internal sealed class DebugLineRenderer
     public void Draw(IReadOnlyList<DebugLine> lines, Matrix4x4 view, Matrix4x4 projection)
     {
         if (lines.Count == 0) return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(GlMatrices.ForRaylib(projection));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PushMatrix();
-        Rlgl.SetMatrixModelView(GlMatrices.ForRaylib(view));
+        GlMatrices.PushCamera(view, projection);
         Rlgl.DisableDepthTest();
         Rlgl.Begin(DrawMode.Lines);
         foreach (var line in lines)
@@ -28,10 +22,6 @@ internal sealed class DebugLineRenderer
             Rlgl.Vertex3f(line.End.X, line.End.Y, line.End.Z);
         }
         Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PopMatrix();
+        GlMatrices.PopCamera();
     }
 }

@@ -30,6 +30,27 @@ internal static class GlMatrices
         0, 0, -2 / (far - near), 0,
         -(right + left) / (right - left), -(top + bottom) / (top - bottom), -(far + near) / (far - near), 1);
 
+    /// <summary>Makes these the matrices of the next draws (and of the window library's batch) until <see cref="PopCamera"/>.</summary>
+    public static void PushCamera(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
+        Raylib_cs.Rlgl.PushMatrix();
+        Raylib_cs.Rlgl.SetMatrixProjection(ForRaylib(projection));
+        Raylib_cs.Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
+        Raylib_cs.Rlgl.PushMatrix();
+        Raylib_cs.Rlgl.SetMatrixModelView(ForRaylib(view));
+    }
+
+    public static void PopCamera()
+    {
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
+        Raylib_cs.Rlgl.PopMatrix();
+        Raylib_cs.Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
+        Raylib_cs.Rlgl.PopMatrix();
+    }
+
     /// <summary>Raylib's matrices are the transpose of System.Numerics ones.</summary>
     public static Matrix4x4 ForRaylib(Matrix4x4 m) => Matrix4x4.Transpose(m);
 

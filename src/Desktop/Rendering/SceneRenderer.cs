@@ -128,12 +128,7 @@ internal sealed class SceneRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Clear(camera);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(GlMatrices.ForRaylib(projection));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PushMatrix();
-        Rlgl.SetMatrixModelView(GlMatrices.ForRaylib(view));
+        GlMatrices.PushCamera(view, projection);
         Rlgl.EnableDepthTest();
 
         var mask = camera.CullingMask;
@@ -167,10 +162,7 @@ internal sealed class SceneRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         RestoreState();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PopMatrix();
+        GlMatrices.PopCamera();
         Rlgl.DisableDepthTest();
     }
 

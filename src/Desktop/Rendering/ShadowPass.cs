@@ -62,12 +62,7 @@ internal sealed class ShadowPass : IDisposable
         Rlgl.EnableFramebuffer(_framebuffer);
         Rlgl.Viewport(0, 0, Size, Size);
         Rlgl.ClearScreenBuffers();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(GlMatrices.ForRaylib(projection));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PushMatrix();
-        Rlgl.SetMatrixModelView(GlMatrices.ForRaylib(view));
+        GlMatrices.PushCamera(view, projection);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         // Casting from the faces turned away from the light keeps lit surfaces from shadowing themselves.
@@ -80,10 +75,7 @@ internal sealed class ShadowPass : IDisposable
             DrawMesh(gpu.Part(item.SubMesh), depth.Material, GlMatrices.ForRaylib(item.Model));
         }
         Rlgl.SetCullFace(0);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PopMatrix();
+        GlMatrices.PopCamera();
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, GetRenderWidth(), GetRenderHeight());
         HasMap = true;
