@@ -14,6 +14,8 @@ public static class GameContent
     public static void Install()
     {
         ContentLayers.Define();
+        Shaders.ContentShaders.Register();
+        Scenes.Dev.FurRoomScene.Register();
         SceneLoader.Register("Empty", _ => { });
         Scenes.Dev.WidgetsScene.Register();
         SceneLoader.Register(Scenes.Dev.VisitorsScene.Name, Scenes.Dev.VisitorsScene.Build);

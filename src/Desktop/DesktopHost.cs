@@ -6,18 +6,18 @@ using static Raylib_cs.Raylib;
 
 namespace Furbish.Desktop;
 
-/// <summary>Opens the window and runs the world's frame loop on real time until the window closes.</summary>
+/// <summary>
+/// Runs the world's frame loop on real time until the window closes: input in, one step, then the screen
+/// cameras, debug lines and the interface drawn on the GPU.
+/// </summary>
 internal sealed class DesktopHost(HostOptions options)
 {
-    private const int DefaultWidth = 540;
-    private const int DefaultHeight = 960;
+    private bool _showDebugLines;
 
     public int Run()
     {
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        InitWindow(DefaultWidth, DefaultHeight, "Furbish");
-        FitToMonitor();
+        bool developerRun = options.Frames is not null;
+        using var window = new HostWindow(uncapped: developerRun);
         using var world = new World();
         Application.Platform = OperatingSystem.IsWindows() ? RuntimePlatform.WindowsDesktop
             : OperatingSystem.IsMacOS() ? RuntimePlatform.MacDesktop : RuntimePlatform.LinuxDesktop;
@@ -26,68 +26,57 @@ internal sealed class DesktopHost(HostOptions options)
         var scene = options.Scene ?? GameContent.StartScene;
         if (!SceneLoader.Exists(scene))
         {
-            CloseWindow();
             Console.Error.WriteLine($"No scene named '{scene}'. Scenes: {string.Join(", ", SceneLoader.Names.Order())}");
             return 2;
         }
+
+        using var renderer = new SceneRenderer();
+        using var audio = new DesktopAudio();
         SceneLoader.Load(scene);
 
-        var frameTimes = new List<double>();
+        var stats = new FrameStats();
         var clock = Stopwatch.StartNew();
         int frame = 0;
-        while (!WindowShouldClose() && !Application.QuitRequested)
+        while (!window.CloseRequested && !Application.QuitRequested)
         {
-            ApplyFrameRate();
-            float dt = frame == 0 ? 0f : GetFrameTime();
-            var t0 = clock.Elapsed.TotalMilliseconds;
+            var start = clock.Elapsed.TotalMilliseconds;
+            window.BeginFrame();
+            DesktopInput.Feed();
             Interface.MouseFeed.Feed();
-            world.Step(dt);
-            BeginDrawing();
-            ClearBackground(new Raylib_cs.Color(28, 30, 38, 255));
-            Interface.InterfaceDrawer.Draw();
+            world.Step(frame == 0 ? 0f : GetFrameTime());
+
             bool last = options.Frames is { } n && frame + 1 >= n;
-            if (last && options.Screenshot is { } path) Screenshot(path);
+            BeginDrawing();
+            if (!window.IsMinimised) Draw(renderer);
+            HandleDeveloperKeys();
+            double captureStart = clock.Elapsed.TotalMilliseconds;
+            if (last && options.Screenshot is { } path) ScreenCapture.Save(path);
+            double capture = clock.Elapsed.TotalMilliseconds - captureStart;
             EndDrawing();
-            frameTimes.Add(clock.Elapsed.TotalMilliseconds - t0);
+            stats.Add(clock.Elapsed.TotalMilliseconds - start - capture);
             frame++;
             if (last) break;
         }
         world.DeliverQuit();
-        CloseWindow();
-        if (options.Frames is not null && frameTimes.Count > 1)
-        {
-            var measured = frameTimes.Skip(1).ToArray();
-            Console.WriteLine($"frames: {frameTimes.Count}, mean frame time: {measured.Average():F2} ms, worst: {measured.Max():F2} ms");
-        }
+        if (developerRun && stats.Summary() is { } summary) Console.WriteLine(summary);
         return 0;
     }
 
-    private static void FitToMonitor()
+    private void Draw(SceneRenderer renderer)
     {
-        int monitor = GetCurrentMonitor();
-        int mw = GetMonitorWidth(monitor), mh = GetMonitorHeight(monitor);
-        if (mw <= 0 || mh <= 0) return;
-        float fit = Math.Min(1f, Math.Min(mw * 0.9f / DefaultWidth, mh * 0.9f / DefaultHeight));
-        if (fit < 1f) SetWindowSize((int)(DefaultWidth * fit), (int)(DefaultHeight * fit));
+        renderer.DrawScreenCameras();
+        if (_showDebugLines) renderer.DrawDebugLines(DebugDraw.Lines);
+        // The interface: canvases over the 3D scene and the debug lines.
+        Interface.InterfaceDrawer.Draw();
     }
 
-    private static int s_appliedRate = int.MinValue;
-
-    private static void ApplyFrameRate()
+    /// <summary>F3 shows the debug lines; F12 saves a screenshot into the user's pictures folder.</summary>
+    private void HandleDeveloperKeys()
     {
-        int rate = Application.TargetFrameRate;
-        if (rate == s_appliedRate) return;
-        s_appliedRate = rate;
-        SetTargetFPS(rate > 0 ? rate : 60);
-    }
-
-    private static void Screenshot(string path)
-    {
-        Rlgl.DrawRenderBatchActive();
-        var image = LoadImageFromScreen();
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        ExportImage(image, path);
-        UnloadImage(image);
+        if (IsKeyPressed(KeyboardKey.F3)) _showDebugLines = !_showDebugLines;
+        if (!IsKeyPressed(KeyboardKey.F12)) return;
+        var path = PicturesFolder.NewScreenshotPath(PicturesFolder.Current(), DateTime.Now);
+        ScreenCapture.Save(path);
+        Log.Info($"Screenshot saved to {path}");
     }
 }

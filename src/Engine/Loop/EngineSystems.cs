@@ -6,6 +6,7 @@ internal static class EngineSystems
     public static IEnumerable<WorldSystem> Create()
     {
         yield return new InputSystem();
+        yield return new ParticleSimulation();
         yield return new UI.EventSystem();
         yield return new AnimationSystem();
         yield return new AudioMixer();

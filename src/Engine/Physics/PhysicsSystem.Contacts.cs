@@ -18,8 +18,9 @@ public sealed partial class PhysicsSystem
 
     /// <summary>
     /// Finds the overlapping pairs in which at least one collider is a trigger and tells both objects: Enter on
-    /// the first step of a contact, Stay on each later step, Exit on the first step after the colliders parted
-    /// or one of them stopped being live. Spheres, boxes and convex meshes take part; non-convex meshes do not.
+    /// the first step of a contact, Stay on every step of it (the first included), Exit on the first step after the colliders parted
+    /// or one of them stopped being live. Spheres, boxes and convex meshes take part; non-convex meshes do not,
+    /// and colliders on the same object never touch each other.
     /// Every overlap is found before any call is made, so callbacks that move, disable or destroy colliders
     /// take effect on the next step.
     /// </summary>
@@ -53,7 +54,9 @@ public sealed partial class PhysicsSystem
         (_contactSet, _nextSet) = (_nextSet, _contactSet);
 
         foreach (var p in ended) Deliver(p, Contact.Exit);
-        foreach (var p in current) Deliver(p, previous.Contains(p) ? Contact.Stay : Contact.Enter);
+        foreach (var p in current)
+            if (!previous.Contains(p)) Deliver(p, Contact.Enter);
+        foreach (var p in current) Deliver(p, Contact.Stay);
     }
 
     private static bool Overlaps(Collider a, Collider b)

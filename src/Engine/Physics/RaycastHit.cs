@@ -15,7 +15,10 @@ public readonly struct RaycastHit
     /// <summary>The hit triangle of a mesh collider (it uses indices 3t … 3t + 2 of the mesh's triangles); −1 for other shapes.</summary>
     public int TriangleIndex { get; init; }
 
-    /// <summary>The weights of the hit triangle's corners 0, 1 and 2 as x, y and z; they reproduce the hit point.</summary>
+    /// <summary>
+    /// The weights of the hit triangle's corners 0, 1 and 2 as x, y and z, which reproduce the hit point; set by
+    /// ray casts against non-convex meshes, zero otherwise.
+    /// </summary>
     public Vector3 BarycentricCoordinate { get; init; }
 
     public Collider Collider { get; init; }

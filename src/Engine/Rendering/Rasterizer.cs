@@ -49,6 +49,7 @@ internal sealed class Rasterizer
     private Material _material = null!;
     private CpuProgram _program = null!;
     private int _width, _height, _varyingCount;
+    private float _invWidth, _invHeight;
     private bool _quantize, _fillSlivers;
 
     /// <summary>Fragments written by the last draw or blit (for tests and statistics).</summary>
@@ -110,7 +111,8 @@ internal sealed class Rasterizer
         Begin(destination, material, program, false);
         Span<float> varyings = stackalloc float[2];
         var ctx = new FragmentContext { Target = destination };
-        float iw = 1f / _width, ih = 1f / _height;
+        float iw = _invWidth, ih = _invHeight;
+        var texels = _texels;
         int written = 0;
         for (int y = 0, i = 0; y < _height; y++)
         {
@@ -123,9 +125,9 @@ internal sealed class Rasterizer
                 ctx.X = x;
                 ctx.Y = y;
                 ctx.Uv = new Vector2(u, v);
-                ctx.Existing = _texels[i];
+                ctx.Existing = texels[i];
                 if (!program.Fragment(varyings, material, in ctx, out var color)) continue;
-                _texels[i] = _quantize ? RenderTexture.QuantizeColor(color) : color;
+                texels[i] = _quantize ? RenderTexture.QuantizeColor(color) : color;
                 written++;
             }
         }
@@ -140,6 +142,8 @@ internal sealed class Rasterizer
         _depth = target.DepthStorage;
         _width = target.Width;
         _height = target.Height;
+        _invWidth = 1f / _width;
+        _invHeight = 1f / _height;
         _quantize = target.IsQuantized;
         _material = material;
         _program = program;
@@ -158,20 +162,18 @@ internal sealed class Rasterizer
 
     private static float Distance(int plane, Vector4 c) => Vector4.Dot(s_planes[plane].Plane, c) + s_planes[plane].Offset;
 
+    private static bool Inside(Vector4 c) =>
+        c.Z >= 0 && c.Z <= c.W && c.W > 1e-6f && MathF.Abs(c.X) <= Guard * c.W && MathF.Abs(c.Y) <= Guard * c.W;
+
     private void DrawClipped(Vector4 c0, Vector4 c1, Vector4 c2, ReadOnlySpan<float> v0, ReadOnlySpan<float> v1, ReadOnlySpan<float> v2)
     {
-        bool inside = true;
-        for (int p = 0; p < s_planes.Length; p++)
-        {
-            float d0 = Distance(p, c0), d1 = Distance(p, c1), d2 = Distance(p, c2);
-            if (d0 < 0 && d1 < 0 && d2 < 0) return;
-            if (d0 < 0 || d1 < 0 || d2 < 0) inside = false;
-        }
-        if (inside)
+        if (Inside(c0) && Inside(c1) && Inside(c2))
         {
             RasterTriangle(c0, c1, c2, v0, v1, v2);
             return;
         }
+        for (int p = 0; p < s_planes.Length; p++)
+            if (Distance(p, c0) < 0 && Distance(p, c1) < 0 && Distance(p, c2) < 0) return;
 
         int vc = _varyingCount;
         _polyA[0] = c0; _polyA[1] = c1; _polyA[2] = c2;
@@ -254,8 +256,8 @@ internal sealed class Rasterizer
         {
             long minX = Math.Min(x0, Math.Min(x1, x2)), maxX = Math.Max(x0, Math.Max(x1, x2));
             long minY = Math.Min(y0, Math.Min(y1, y2)), maxY = Math.Max(y0, Math.Max(y1, y2));
-            int tx0 = (int)Math.Max(0, CeilDiv(minX - Half, One)), tx1 = (int)Math.Min(_width - 1, FloorDiv(maxX - Half, One));
-            int ty0 = (int)Math.Max(0, CeilDiv(minY - Half, One)), ty1 = (int)Math.Min(_height - 1, FloorDiv(maxY - Half, One));
+            int tx0 = (int)Math.Max(0, CeilDiv(minX - Half)), tx1 = (int)Math.Min(_width - 1, FloorDiv(maxX - Half));
+            int ty0 = (int)Math.Max(0, CeilDiv(minY - Half)), ty1 = (int)Math.Min(_height - 1, FloorDiv(maxY - Half));
             if (tx0 <= tx1 && ty0 <= ty1)
             {
                 // Coverage uses the snapped integer edges; weights use the exact positions, so attributes at
@@ -268,13 +270,14 @@ internal sealed class Rasterizer
                     exactArea = area / (double)(One * One);
                 }
                 // λ1 (edge 2→0) and λ2 (edge 0→1) as planes a + b·x + c·y over texel-centre coordinates.
+                double inv = 1.0 / exactArea;
                 var weights = new Weights
                 {
-                    B1 = (float)(-(ey0 - ey2) / exactArea), C1 = (float)((ex0 - ex2) / exactArea),
-                    B2 = (float)(-(ey1 - ey0) / exactArea), C2 = (float)((ex1 - ex0) / exactArea),
+                    B1 = (float)(-(ey0 - ey2) * inv), C1 = (float)((ex0 - ex2) * inv),
+                    B2 = (float)(-(ey1 - ey0) * inv), C2 = (float)((ex1 - ex0) * inv),
+                    A1 = (float)(((ex0 - ex2) * -ey2 - (ey0 - ey2) * -ex2) * inv),
+                    A2 = (float)(((ex1 - ex0) * -ey0 - (ey1 - ey0) * -ex0) * inv),
                 };
-                weights.A1 = (float)(((ex0 - ex2) * -ey2 - (ey0 - ey2) * -ex2) / exactArea);
-                weights.A2 = (float)(((ex1 - ex0) * -ey0 - (ey1 - ey0) * -ex0) / exactArea);
                 covered = Scan(tx0, tx1, ty0, ty1, x0, y0, x1, y1, x2, y2, in weights, iw0, iw1, iw2, z0, z1, z2);
             }
         }
@@ -288,7 +291,7 @@ internal sealed class Rasterizer
             // Centroid: λ1 = λ2 = 1/3 in the coefficients' terms.
             var frag = _fragment;
             for (int k = 0; k < vc; k++) frag[k] = (co[k] + third * (co[vc + k] + co[2 * vc + k])) * w;
-            Shade(tx, ty, (z0 + z1 + z2) * third);
+            Shade(tx, ty, (z0 + z1 + z2) * third, frag.AsSpan(0, vc));
         }
     }
 
@@ -306,9 +309,12 @@ internal sealed class Rasterizer
         long row2 = (x1 - x0) * (py - y0) - (y1 - y0) * (px - x0) + b2;
 
         float iwd1 = iw1 - iw0, iwd2 = iw2 - iw0, zd1 = z1 - z0, zd2 = z2 - z0;
+        // Equal w (texture space, orthographic views): interpolation is affine, no division per texel.
+        bool affine = iwd1 == 0 && iwd2 == 0;
+        float affineW = 1f / iw0;
         int vc = _varyingCount;
-        var co = _coefficients;
-        var frag = _fragment;
+        ReadOnlySpan<float> cb = _coefficients.AsSpan(0, vc), c1 = _coefficients.AsSpan(vc, vc), c2 = _coefficients.AsSpan(2 * vc, vc);
+        Span<float> frag = _fragment.AsSpan(0, vc);
         int covered = 0;
         for (int ty = ty0; ty <= ty1; ty++)
         {
@@ -322,9 +328,9 @@ internal sealed class Rasterizer
                     covered++;
                     float cx = tx + 0.5f;
                     float l1 = r1 + weights.B1 * cx, l2 = r2 + weights.B2 * cx;
-                    float w = 1f / (iw0 + l1 * iwd1 + l2 * iwd2);
-                    for (int k = 0; k < vc; k++) frag[k] = (co[k] + l1 * co[vc + k] + l2 * co[2 * vc + k]) * w;
-                    Shade(tx, ty, z0 + l1 * zd1 + l2 * zd2);
+                    float w = affine ? affineW : 1f / (iw0 + l1 * iwd1 + l2 * iwd2);
+                    for (int k = 0; k < frag.Length; k++) frag[k] = (cb[k] + l1 * c1[k] + l2 * c2[k]) * w;
+                    Shade(tx, ty, z0 + l1 * zd1 + l2 * zd2, frag);
                 }
                 e0 += ax0; e1 += ax1; e2 += ax2;
             }
@@ -333,7 +339,8 @@ internal sealed class Rasterizer
         return covered;
     }
 
-    private void Shade(int x, int y, float z)
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void Shade(int x, int y, float z, ReadOnlySpan<float> varyings)
     {
         int index = y * _width + x;
         if (_depth is not null && !(z <= _depth[index])) return;
@@ -341,12 +348,12 @@ internal sealed class Rasterizer
         {
             X = x,
             Y = y,
-            Uv = new Vector2((x + 0.5f) / _width, (y + 0.5f) / _height),
+            Uv = new Vector2((x + 0.5f) * _invWidth, (y + 0.5f) * _invHeight),
             Target = _target,
             Existing = _texels[index],
             Depth = z,
         };
-        if (!_program.Fragment(_fragment.AsSpan(0, _varyingCount), _material, in ctx, out var color)) return;
+        if (!_program.Fragment(varyings, _material, in ctx, out var color)) return;
         _texels[index] = _quantize ? RenderTexture.QuantizeColor(color) : color;
         if (_depth is not null) _depth[index] = z;
         FragmentsWritten++;
@@ -360,9 +367,10 @@ internal sealed class Rasterizer
     /// <summary>0 for a top or left edge (a texel centre exactly on it is inside), −1 otherwise; counter-clockwise, y up.</summary>
     private static long TopLeft(long dx, long dy) => dy < 0 || (dy == 0 && dx < 0) ? 0 : -1;
 
-    private static long Snap(float v) => (long)Math.Round((double)v * One);
+    private static long Snap(float v) => (long)Math.Floor(v * (double)One + 0.5);
 
-    private static long FloorDiv(long a, long b) => a >= 0 ? a / b : -((-a + b - 1) / b);
+    /// <summary>Whole texels below a fixed-point value (an arithmetic shift floors negatives too).</summary>
+    private static long FloorDiv(long a) => a >> SubBits;
 
-    private static long CeilDiv(long a, long b) => -FloorDiv(-a, b);
+    private static long CeilDiv(long a) => -((-a) >> SubBits);
 }

@@ -131,6 +131,8 @@ public sealed class RenderTexture : Texture
 
     internal bool IsQuantized => Format == TextureFormat.RGBA32;
 
+    internal override Color[]? FloatStorage => EnsureStorage();
+
     internal override Color Fetch(int index) => EnsureStorage()[index];
 
     internal override void Store(int index, Color color) => EnsureStorage()[index] = IsQuantized ? Quantize(color) : color;

@@ -36,11 +36,12 @@ public abstract class Texture : EngineObject
     /// <summary>Reads at uv with this texture's filter and wrap modes, as a device sampler does.</summary>
     public Color Sample(Vector2 uv)
     {
+        var texels = FloatStorage;
         if (FilterMode == FilterMode.Point)
         {
             int x = Wrap((int)MathF.Floor(uv.X * Width), Width);
             int y = Wrap((int)MathF.Floor(uv.Y * Height), Height);
-            return Fetch(y * Width + x);
+            return texels is not null ? texels[y * Width + x] : Fetch(y * Width + x);
         }
         float fx = uv.X * Width - 0.5f, fy = uv.Y * Height - 0.5f;
         float flx = MathF.Floor(fx), fly = MathF.Floor(fy);
@@ -48,15 +49,27 @@ public abstract class Texture : EngineObject
         int x0 = (int)flx, y0 = (int)fly;
         int xa = Wrap(x0, Width), xb = Wrap(x0 + 1, Width);
         int ya = Wrap(y0, Height) * Width, yb = Wrap(y0 + 1, Height) * Width;
-        Vector4 c00 = Fetch(ya + xa), c10 = Fetch(ya + xb), c01 = Fetch(yb + xa), c11 = Fetch(yb + xb);
+        Vector4 c00, c10, c01, c11;
+        if (texels is not null)
+        {
+            c00 = texels[ya + xa]; c10 = texels[ya + xb]; c01 = texels[yb + xa]; c11 = texels[yb + xb];
+        }
+        else
+        {
+            c00 = Fetch(ya + xa); c10 = Fetch(ya + xb); c01 = Fetch(yb + xa); c11 = Fetch(yb + xb);
+        }
         var bottom = Vector4.Lerp(c00, c10, tx);
         var top = Vector4.Lerp(c01, c11, tx);
         return Vector4.Lerp(bottom, top, ty);
     }
 
+    /// <summary>Float texels when the storage is floats (render textures, float Texture2Ds), for fast sampling; else null.</summary>
+    internal abstract Color[]? FloatStorage { get; }
+
     private int Wrap(int i, int size)
     {
-        if (WrapMode == WrapMode.Clamp) return i < 0 ? 0 : i >= size ? size - 1 : i;
+        if ((uint)i < (uint)size) return i;
+        if (WrapMode == WrapMode.Clamp) return i < 0 ? 0 : size - 1;
         i %= size;
         return i < 0 ? i + size : i;
     }
@@ -73,7 +86,11 @@ public abstract class Texture : EngineObject
     /// <summary>The texels the device sees changed.</summary>
     internal void MarkChanged() => Version = Interlocked.Increment(ref s_version);
 
-    private protected static float Quantize(float channel) => MathF.Round((channel < 0f ? 0f : channel > 1f ? 1f : channel) * 255f) / 255f;
+    private static readonly float[] s_levels = Enumerable.Range(0, 256).Select(n => n / 255f).ToArray();
+
+    /// <summary>The nearest of the 256 levels n/255 an 8-bit channel holds (rounded as <see cref="Color.ToColor32"/> rounds; NaN is 0).</summary>
+    private protected static float Quantize(float channel) =>
+        s_levels[(int)MathF.Round((channel > 0f ? (channel < 1f ? channel : 1f) : 0f) * 255f)];
 
     private protected static Color Quantize(Color c) => new(Quantize(c.R), Quantize(c.G), Quantize(c.B), Quantize(c.A));
 }

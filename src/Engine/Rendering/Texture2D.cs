@@ -150,6 +150,8 @@ public sealed class Texture2D : Texture
 
     internal override bool IsGone => IsDestroyed;
 
+    internal override Color[]? FloatStorage => _floats;
+
     private void Write(int index, Color color)
     {
         if (_bytes is not null) _bytes[index] = color.ToColor32();

@@ -97,9 +97,7 @@ internal static class TestShapes
 
     public static MeshCollider MeshObject(string name, Mesh mesh, Vector3 position, bool convex = false, int layer = 0)
     {
-        var so = new SceneObject(name) { Layer = layer };
-        so.Transform.Position = position;
-        var c = so.AddComponent<MeshCollider>();
+        var c = Place<MeshCollider>(name, position, layer);
         c.SharedMesh = mesh;
         c.Convex = convex;
         return c;
@@ -107,19 +105,23 @@ internal static class TestShapes
 
     public static SphereCollider SphereObject(string name, Vector3 position, float radius, int layer = 0)
     {
-        var so = new SceneObject(name) { Layer = layer };
-        so.Transform.Position = position;
-        var c = so.AddComponent<SphereCollider>();
+        var c = Place<SphereCollider>(name, position, layer);
         c.Radius = radius;
         return c;
     }
 
     public static BoxCollider BoxObject(string name, Vector3 position, Vector3 size, int layer = 0)
     {
-        var so = new SceneObject(name) { Layer = layer };
-        so.Transform.Position = position;
-        var c = so.AddComponent<BoxCollider>();
+        var c = Place<BoxCollider>(name, position, layer);
         c.Size = size;
         return c;
+    }
+
+    /// <summary>A new object at <paramref name="position"/> on <paramref name="layer"/> carrying a collider of type T.</summary>
+    private static T Place<T>(string name, Vector3 position, int layer) where T : Collider
+    {
+        var so = new SceneObject(name) { Layer = layer };
+        so.Transform.Position = position;
+        return so.AddComponent<T>();
     }
 }

@@ -81,7 +81,7 @@ public class TriggerTests : WorldTest
 
         RunSteps(9);
         Assert.Equal(
-            "4:mover.Enter(post) 4:post.Enter(mover) 5:mover.Stay(post) 5:post.Stay(mover) " +
+            "4:mover.Enter(post) 4:post.Enter(mover) 4:mover.Stay(post) 4:post.Stay(mover) 5:mover.Stay(post) 5:post.Stay(mover) " +
             "6:mover.Stay(post) 6:post.Stay(mover) 7:mover.Exit(post) 7:post.Exit(mover)",
             Journal);
     }
@@ -103,8 +103,8 @@ public class TriggerTests : WorldTest
     public static TheoryData<string, string> Departures => new()
     {
         // how the standing collider stops taking part while the trigger is inside it, and what follows
-        { "collider disabled", "3:trigger.Exit(post) 3:post.Exit(trigger) 5:trigger.Enter(post) 5:post.Enter(trigger)" },
-        { "object deactivated", "3:trigger.Exit(post) 5:trigger.Enter(post) 5:post.Enter(trigger)" },
+        { "collider disabled", "3:trigger.Exit(post) 3:post.Exit(trigger) 5:trigger.Enter(post) 5:post.Enter(trigger) 5:trigger.Stay(post) 5:post.Stay(trigger)" },
+        { "object deactivated", "3:trigger.Exit(post) 5:trigger.Enter(post) 5:post.Enter(trigger) 5:trigger.Stay(post) 5:post.Stay(trigger)" },
         // Destruction waits for the end of the frame, so the post still stays during that frame's step.
         { "object destroyed", "3:trigger.Stay(post) 3:post.Stay(trigger) 4:trigger.Exit(post)" },
     };
@@ -143,7 +143,7 @@ public class TriggerTests : WorldTest
         RunSteps(1);
         trigger.GetComponent<Collider>()!.Enabled = false;
         RunSteps(2);
-        Assert.Equal("1:trigger.Enter(post) 2:trigger.Exit(post)", Journal);
+        Assert.Equal("1:trigger.Enter(post) 1:trigger.Stay(post) 2:trigger.Exit(post)", Journal);
     }
 
     [Fact]
@@ -155,7 +155,7 @@ public class TriggerTests : WorldTest
         a.GetComponent<Collider>()!.IsTrigger = true;
         b.GetComponent<Collider>()!.IsTrigger = true;
         RunSteps(1);
-        Assert.Equal("1:a.Enter(b) 1:b.Enter(a) 1:a.Enter(c) 1:c.Enter(a)", Journal);
+        Assert.Equal("1:a.Enter(b) 1:b.Enter(a) 1:a.Enter(c) 1:c.Enter(a) 1:a.Stay(b) 1:b.Stay(a) 1:a.Stay(c) 1:c.Stay(a)", Journal);
         Assert.NotNull(c);
     }
 }

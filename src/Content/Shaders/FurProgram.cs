@@ -1,0 +1,121 @@
+namespace Furbish.Content.Shaders;
+
+/// <summary>
+/// "Furbish/Fur": shell fur. Pass 0 is the skin; passes 1 and up are shells pushed out along the normal, each
+/// keeping only the texels inside a tapering strand of its cell, so the strands stand out of the skin with no
+/// sorting or blending. The mask render's channels steer length, wetness, dirt and shaving; the normal render
+/// combs the strands. README.md beside this file lists the channels.
+/// </summary>
+/// <remarks>
+/// The light is worked out per vertex: a shell's fragments are many (every shell covers the whole coat) and
+/// the coat is smooth, so the fragment stage only cuts the strand out and colours it.
+/// </remarks>
+internal static class FurProgram
+{
+    public const int Shells = 16;
+
+    public const string Vertex = GlslChunks.Version + GlslChunks.VertexInputs + GlslChunks.Lighting + """
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        uniform vec4 _MainTex_ST;
+        uniform int _ShellIndex;
+        uniform int _ShellCount;
+        uniform float _Height;
+        uniform float _Fluffiness;
+        uniform float _IsBlink;
+        uniform float _Time;
+        uniform sampler2D _Normal;
+        out vec2 vUv;
+        out vec2 vSurfaceUv;
+        out float vShell;
+        out vec3 vLight;
+        out vec3 vRim;
+        out vec3 vSheen;
+        void main() {
+            float h = _ShellCount > 1 ? float(_ShellIndex) / float(_ShellCount - 1) : 0.0;
+            vec3 worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            // The fur's length is in the mesh's own units: scale it with the object.
+            float len = _Height * length((matModel * vec4(normalize(vertexNormal), 0.0)).xyz);
+            vec4 comb = textureLod(_Normal, vertexTexCoord, 0.0);
+            vec3 combDir = mat3(matModel) * (comb.rgb * 2.0 - 1.0);
+            combDir -= n * dot(combDir, n);
+            vec3 droop = vec3(0.0, -1.0, 0.0) - n * n.y;
+            // Untouched fur droops a little; combed fur lies along the brush. Both grow with h³ so the
+            // tips bend while the roots stand, which hides the layering.
+            vec3 drift = mix(droop * (0.3 + 0.4 * _Fluffiness), combDir * 1.2, clamp(comb.a, 0.0, 1.0));
+            worldPos += n * len * h + drift * len * h * h * h;
+            vec3 sn = normalize(n + drift * h * 0.5);
+
+            vec3 v = normalize(_CameraPos - worldPos);
+            float halfLambert = dot(sn, _LightDir) * 0.5 + 0.5;
+            halfLambert *= halfLambert;
+            float shadow = keyShadow(worldPos, n);
+            vLight = ambientLight(sn) + _LightColor * halfLambert * shadow + pointLight(worldPos, sn)
+                + _IsBlink * (0.5 + 0.5 * sin(_Time * 7.0)) * vec3(0.45, 0.4, 0.25);
+            vRim = rimLight(sn, v, 5.0) * 0.55 * (0.3 + 0.7 * h);
+            vec3 hv = normalize(_LightDir + v);
+            vSheen = _LightColor * pow(max(dot(sn, hv), 0.0), 24.0) * h * shadow;
+            vUv = vertexTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
+            vSurfaceUv = vertexTexCoord;
+            vShell = h;
+            gl_Position = matProjection * matView * vec4(worldPos, 1.0);
+        }
+        """;
+
+    public const string Fragment = GlslChunks.Version + """
+        in vec2 vUv;
+        in vec2 vSurfaceUv;
+        in float vShell;
+        in vec3 vLight;
+        in vec3 vRim;
+        in vec3 vSheen;
+        uniform int _ShellIndex;
+        uniform sampler2D _MainTex;
+        uniform sampler2D _Mask;
+        uniform sampler2D _DirtTex;
+        uniform vec4 _Color;
+        uniform float _Fluffiness;
+        uniform float _Dry;
+        uniform float _Density;
+        out vec4 finalColor;
+
+        vec3 hash32(vec2 p) {
+            vec3 p3 = fract(vec3(p.xyx) * vec3(0.1031, 0.1030, 0.0973));
+            p3 += dot(p3, p3.yxz + 33.33);
+            return fract((p3.xxy + p3.yzz) * p3.zyx);
+        }
+
+        void main() {
+            float h = vShell;
+            vec4 mask = texture(_Mask, vSurfaceUv);
+            float wet = mask.g * (1.0 - clamp(_Dry, 0.0, 1.0));
+            float shaved = step(0.5, mask.a);
+            if (_ShellIndex > 0) {
+                if (shaved > 0.0) discard;
+                float density = _Density > 0.0 ? _Density : 190.0;
+                // Wet fur clumps: toward the tips the strands gather on a coarser grid.
+                vec2 uv = vSurfaceUv;
+                float clumps = density * 0.2;
+                uv = mix(uv, (floor(uv * clumps) + 0.5) / clumps, h * wet * 0.55);
+                vec2 g = uv * density;
+                vec2 cell = floor(g);
+                vec3 r = hash32(cell);
+                float top = mix(0.45, 1.0, r.x) * mix(1.0, 0.3, mask.b);
+                // Each strand leans its own way as it rises.
+                vec2 centre = 0.5 + (r.yz - 0.5) * (0.45 + h * 0.5);
+                float d = length(fract(g) - centre) * 2.0;
+                float thickness = mix(1.5, 2.1, clamp(_Fluffiness, 0.0, 1.0)) * mix(1.0, 0.8, wet);
+                if (h > top || d > thickness * (top - h)) discard;
+            }
+            vec4 albedo = texture(_MainTex, vUv) * _Color;
+            vec4 dirt = texture(_DirtTex, vSurfaceUv);
+            float dirtAmount = clamp(dirt.a * (1.0 - mask.r) * (1.0 - 0.55 * h), 0.0, 1.0);
+            vec3 col = mix(albedo.rgb, dirt.rgb, dirtAmount) * mix(1.0, 0.55, wet);
+            // Fake occlusion: dark at the roots, full colour at the tips; bare skin is not occluded.
+            float occlusion = mix(mix(0.42, 1.0, pow(h, 1.3)), 1.0, shaved);
+            float sheen = mix(0.06, 0.35, wet);
+            finalColor = vec4(col * vLight * occlusion + vRim * albedo.rgb + vSheen * sheen, 1.0);
+        }
+        """;
+}

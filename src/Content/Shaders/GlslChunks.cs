@@ -1,0 +1,82 @@
+namespace Furbish.Content.Shaders;
+
+/// <summary>
+/// GLSL shared by the screen programs: the vertex inputs and matrices the desktop backend binds, and the
+/// lighting every lit surface uses (hemisphere ambient, one key light with its shadow map, a point light, a
+/// soft rim). See README.md beside this file for the uniforms the backend feeds.
+/// </summary>
+internal static class GlslChunks
+{
+    public const string Version = "#version 330\n";
+
+    public const string VertexInputs = """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+
+        """;
+
+    public const string Lighting = """
+        uniform vec3 _CameraPos;
+        uniform vec3 _LightDir;
+        uniform vec3 _LightColor;
+        uniform vec3 _AmbientSky;
+        uniform vec3 _AmbientGround;
+        uniform vec3 _RimColor;
+        uniform vec4 _PointLightPos;
+        uniform vec3 _PointLightColor;
+        uniform mat4 _ShadowMatrix;
+        uniform sampler2D _ShadowMap;
+        uniform float _ShadowStrength;
+
+        vec3 ambientLight(vec3 n) {
+            return mix(_AmbientGround, _AmbientSky, n.y * 0.5 + 0.5);
+        }
+
+        // 1 where the key light reaches the point, down to 1 - _ShadowStrength in shadow (four taps, soft edge).
+        float keyShadow(vec3 worldPos, vec3 n) {
+            if (_ShadowStrength <= 0.0) return 1.0;
+            vec4 s = _ShadowMatrix * vec4(worldPos + n * 0.02, 1.0);
+            vec3 p = s.xyz / s.w;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = 0.0015;
+            vec2 texel = 1.0 / vec2(textureSize(_ShadowMap, 0));
+            float lit = 0.0;
+            lit += step(p.z - bias, texture(_ShadowMap, p.xy + vec2(-0.7, -0.3) * texel).r);
+            lit += step(p.z - bias, texture(_ShadowMap, p.xy + vec2(0.3, -0.7) * texel).r);
+            lit += step(p.z - bias, texture(_ShadowMap, p.xy + vec2(0.7, 0.3) * texel).r);
+            lit += step(p.z - bias, texture(_ShadowMap, p.xy + vec2(-0.3, 0.7) * texel).r);
+            return 1.0 - _ShadowStrength * (1.0 - lit * 0.25);
+        }
+
+        vec3 pointLight(vec3 worldPos, vec3 n) {
+            if (_PointLightPos.w <= 0.0) return vec3(0.0);
+            vec3 d = _PointLightPos.xyz - worldPos;
+            float dist = length(d);
+            float fall = clamp(1.0 - dist / _PointLightPos.w, 0.0, 1.0);
+            return _PointLightColor * max(dot(n, d / max(dist, 1e-4)), 0.0) * fall * fall;
+        }
+
+        // A soft light from behind the surface as the camera sees it: bright where the surface turns away.
+        vec3 rimLight(vec3 n, vec3 v, float power) {
+            return _RimColor * pow(1.0 - max(dot(n, v), 0.0), power);
+        }
+
+        // Standard surface: wrapped diffuse, a faint highlight, shadow, rim.
+        vec3 litSurface(vec3 albedo, vec3 worldPos, vec3 n) {
+            vec3 v = normalize(_CameraPos - worldPos);
+            float ndl = dot(n, _LightDir);
+            float shadow = keyShadow(worldPos, n);
+            vec3 diffuse = _LightColor * max(ndl, 0.0) * shadow;
+            vec3 h = normalize(_LightDir + v);
+            float spec = pow(max(dot(n, h), 0.0), 32.0) * 0.12 * shadow * step(0.0, ndl);
+            vec3 light = ambientLight(n) + diffuse + pointLight(worldPos, n);
+            return albedo * light + _LightColor * spec + rimLight(n, v, 4.0) * 0.35 * albedo;
+        }
+
+        """;
+}

@@ -1,0 +1,70 @@
+using Furbish.Engine;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Furbish.Desktop;
+
+/// <summary>
+/// The game's window: phone-shaped portrait, shrunk to fit the monitor, resizable. Keeps <see cref="Screen"/>
+/// at the drawable size and the frame cap at <see cref="Application.TargetFrameRate"/>.
+/// </summary>
+internal sealed class HostWindow : IDisposable
+{
+    private int _appliedRate = int.MinValue;
+
+    /// <summary>Opens the window. Multisampling stays off: on software OpenGL it halves the frame rate.</summary>
+    public HostWindow(bool uncapped)
+    {
+        Uncapped = uncapped;
+        SetConfigFlags(ConfigFlags.ResizableWindow | (uncapped ? 0 : ConfigFlags.VSyncHint));
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        InitWindow(Screen.DefaultWidth, Screen.DefaultHeight, "Furbish");
+        SetExitKey(KeyboardKey.Null);
+        FitToMonitor();
+        SetWindowMinSize(180, 320);
+        SyncScreenSize();
+    }
+
+    /// <summary>Developer runs measure the frame's own cost, so they are not held to a frame rate.</summary>
+    public bool Uncapped { get; }
+
+    public bool IsMinimised => IsWindowMinimized();
+
+    public bool CloseRequested => WindowShouldClose();
+
+    /// <summary>Runs before each frame's step: the size and frame cap the frame should see.</summary>
+    public void BeginFrame()
+    {
+        if (IsWindowResized() || GetScreenWidth() != Screen.Width || GetScreenHeight() != Screen.Height)
+            SyncScreenSize();
+        ApplyFrameRate();
+    }
+
+    private static void SyncScreenSize()
+    {
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        // A minimised window reports zero: keep the last real size.
+        if (w > 0 && h > 0) Screen.SetSize(w, h);
+    }
+
+    private static void FitToMonitor()
+    {
+        int monitor = GetCurrentMonitor();
+        int mw = GetMonitorWidth(monitor), mh = GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0) return;
+        float fit = Math.Min(1f, Math.Min(mw * 0.9f / Screen.DefaultWidth, mh * 0.9f / Screen.DefaultHeight));
+        if (fit >= 1f) return;
+        SetWindowSize((int)(Screen.DefaultWidth * fit), (int)(Screen.DefaultHeight * fit));
+        SetWindowPosition((mw - (int)(Screen.DefaultWidth * fit)) / 2, (mh - (int)(Screen.DefaultHeight * fit)) / 2);
+    }
+
+    private void ApplyFrameRate()
+    {
+        int rate = Uncapped ? 0 : Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 60;
+        if (rate == _appliedRate) return;
+        _appliedRate = rate;
+        SetTargetFPS(rate);
+    }
+
+    public void Dispose() => CloseWindow();
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineMesh = Furbish.Engine.Mesh;
+
+namespace Furbish.Desktop;
+
+/// <summary>
+/// An engine mesh on the GPU: one buffer set per sub-mesh, holding only the vertices that sub-mesh uses (so
+/// 16-bit indices suffice; a sub-mesh that needs more vertices is drawn without indices). Skinned copies keep
+/// dynamic position and normal buffers refreshed from posed vertices.
+/// </summary>
+internal sealed unsafe class GpuMesh : IDisposable
+{
+    private readonly Mesh[] _parts;
+    private readonly int[][] _sources;
+    private Vector3[] _scratch = [];
+
+    private GpuMesh(Mesh[] parts, int[][] sources, bool dynamic)
+    {
+        _parts = parts;
+        _sources = sources;
+        Dynamic = dynamic;
+    }
+
+    public bool Dynamic { get; }
+    public long Version { get; set; }
+    public long PoseVersion { get; set; } = long.MinValue;
+    public int LastUsedFrame { get; set; }
+
+    public int PartCount => _parts.Length;
+
+    public Mesh Part(int subMesh) => _parts[subMesh];
+
+    public int TriangleCount(int subMesh) => _parts[subMesh].TriangleCount;
+
+    public static GpuMesh Upload(EngineMesh mesh, bool dynamic)
+    {
+        var parts = new Mesh[mesh.SubMeshCount];
+        var sources = new int[parts.Length][];
+        for (int s = 0; s < parts.Length; s++)
+        {
+            (parts[s], sources[s]) = Build(mesh, mesh.GetTriangleSpan(s));
+            if (parts[s].VertexCount > 0) UploadMesh(ref parts[s], dynamic);
+        }
+        return new GpuMesh(parts, sources, dynamic) { Version = mesh.Version };
+    }
+
+    /// <summary>Replaces positions and normals (object space of the draw) of every part; sizes must match the mesh.</summary>
+    public void UpdatePose(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals)
+    {
+        for (int s = 0; s < _parts.Length; s++)
+        {
+            var source = _sources[s];
+            if (source.Length == 0) continue;
+            if (_scratch.Length < source.Length) _scratch = new Vector3[source.Length];
+            var scratch = _scratch.AsSpan(0, source.Length);
+            for (int i = 0; i < source.Length; i++) scratch[i] = positions[source[i]];
+            UpdateMeshBuffer(_parts[s], 0, (ReadOnlySpan<Vector3>)scratch, 0);
+            if (normals.Length == positions.Length)
+            {
+                for (int i = 0; i < source.Length; i++) scratch[i] = normals[source[i]];
+                UpdateMeshBuffer(_parts[s], 2, (ReadOnlySpan<Vector3>)scratch, 0);
+            }
+        }
+    }
+
+    private static (Mesh, int[]) Build(EngineMesh mesh, ReadOnlySpan<int> triangles)
+    {
+        var map = new Dictionary<int, int>();
+        var used = new List<int>();
+        foreach (var v in triangles)
+            if (map.TryAdd(v, used.Count)) used.Add(v);
+        bool indexed = used.Count <= ushort.MaxValue;
+        // Beyond 16-bit indices every corner becomes its own vertex.
+        int[] source = indexed ? used.ToArray() : triangles.ToArray();
+        var gpu = new Mesh(source.Length, triangles.Length / 3);
+        if (source.Length == 0) return (gpu, source);
+
+        var vertices = mesh.VertexSpan;
+        var normals = mesh.NormalSpan;
+        var uv = mesh.UvSpan;
+        var uv2 = mesh.Uv2Span;
+        var tangents = mesh.TangentSpan;
+        var colors = mesh.ColorSpan;
+        gpu.AllocVertices();
+        gpu.AllocNormals();
+        gpu.AllocTexCoords();
+        var p = gpu.VerticesAs<Vector3>();
+        var n = gpu.NormalsAs<Vector3>();
+        var t = gpu.TexCoordsAs<Vector2>();
+        for (int i = 0; i < source.Length; i++)
+        {
+            int v = source[i];
+            p[i] = vertices[v];
+            n[i] = v < normals.Length ? normals[v] : Vector3.UnitY;
+            t[i] = v < uv.Length ? uv[v] : default;
+        }
+        if (uv2.Length == vertices.Length)
+        {
+            gpu.AllocTexCoords2();
+            var t2 = gpu.TexCoords2As<Vector2>();
+            for (int i = 0; i < source.Length; i++) t2[i] = uv2[source[i]];
+        }
+        if (tangents.Length == vertices.Length)
+        {
+            gpu.AllocTangents();
+            var tg = gpu.TangentsAs<Vector4>();
+            for (int i = 0; i < source.Length; i++) tg[i] = tangents[source[i]];
+        }
+        if (colors.Length == vertices.Length)
+        {
+            gpu.AllocColors();
+            var c = gpu.ColorsAs<Color>();
+            for (int i = 0; i < source.Length; i++)
+            {
+                var k = colors[source[i]].ToColor32();
+                c[i] = new Color(k.R, k.G, k.B, k.A);
+            }
+        }
+        if (indexed)
+        {
+            gpu.AllocIndices();
+            var idx = gpu.IndicesAs<ushort>();
+            for (int i = 0; i < triangles.Length; i++) idx[i] = (ushort)map[triangles[i]];
+        }
+        return (gpu, source);
+    }
+
+    public void Dispose()
+    {
+        foreach (var part in _parts)
+            if (part.VertexCount > 0) UnloadMesh(part);
+    }
+}

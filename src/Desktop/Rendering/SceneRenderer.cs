@@ -1,0 +1,274 @@
+using System.Numerics;
+using Furbish.Engine;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineMesh = Furbish.Engine.Mesh;
+
+namespace Furbish.Desktop;
+
+/// <summary>
+/// Draws every screen camera (no target texture) in depth order: the key light's shadow map once, then per
+/// camera its clear, the opaque pass (meshes, skinned meshes, fur shells) and the transparent pass (blended
+/// surfaces and effects, far to near). All the window library's 3D calls of the host live under this type.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private const int TransparentQueue = 2500;
+
+    private readonly GpuMeshCache _meshes = new();
+    private readonly GpuTextureCache _textures = new();
+    private readonly ShaderCache _shaders = new();
+    private readonly ShadowPass _shadow = new();
+    private readonly FrameLighting _lighting = new();
+    private readonly MaterialBinder _binder;
+    private readonly EffectsRenderer _effects;
+    private readonly DebugLineRenderer _debugLines = new();
+    private readonly List<DrawItem> _items = new();
+    private readonly List<DrawItem> _casters = new();
+    private readonly List<DrawItem> _pass = new();
+    private readonly List<Renderer> _effectRenderers = new();
+    private long _cameraPass;
+    private Matrix4x4 _lastView = Matrix4x4.Identity;
+    private Matrix4x4 _lastProjection = Matrix4x4.Identity;
+
+    public SceneRenderer()
+    {
+        _binder = new MaterialBinder(_textures);
+        _effects = new EffectsRenderer(_binder);
+    }
+
+    public void DrawScreenCameras()
+    {
+        _lighting.Gather();
+        Collect();
+        _shadow.Render(_shaders, _lighting, ShadowArea(), _casters, _meshes);
+
+        bool any = false;
+        foreach (var camera in Camera.AllCameras)
+        {
+            if (camera.TargetTexture is not null) continue;
+            any = true;
+            DrawCamera(camera);
+        }
+        if (!any) ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        _meshes.EndFrame();
+        _textures.EndFrame();
+    }
+
+    /// <summary>Debug lines over the scene, seen through the last screen camera drawn; depth is ignored so they always show.</summary>
+    public void DrawDebugLines(IReadOnlyList<DebugLine> lines) => _debugLines.Draw(lines, _lastView, _lastProjection);
+
+    private void Collect()
+    {
+        _items.Clear();
+        _casters.Clear();
+        _effectRenderers.Clear();
+        foreach (var renderer in RenderSystem.Current.Renderers)
+        {
+            if (!renderer.IsVisible) continue;
+            EngineMesh? mesh;
+            SkinnedMeshRenderer? skinned = null;
+            Matrix4x4 model;
+            if (renderer is MeshRenderer)
+            {
+                mesh = renderer.GetComponent<MeshFilter>()?.SharedMesh;
+                model = renderer.Transform.LocalToWorldMatrix;
+            }
+            else if (renderer is SkinnedMeshRenderer s)
+            {
+                mesh = s.SharedMesh;
+                skinned = s;
+                // Posed vertices are already in world space.
+                model = Matrix4x4.Identity;
+            }
+            else
+            {
+                _effectRenderers.Add(renderer);
+                continue;
+            }
+            if (mesh is null || !mesh.IsAlive() || mesh.VertexCount == 0) continue;
+
+            var materials = renderer.SharedMaterials;
+            for (int sub = 0; sub < mesh.SubMeshCount; sub++)
+            {
+                var material = materials.Length == 0 ? null : materials[Math.Min(sub, materials.Length - 1)];
+                if (material is null || !material.IsAlive()) continue;
+                var item = new DrawItem(renderer, mesh, sub, material, model, skinned, material.EffectiveRenderQueue, 0f);
+                if (renderer.ShadowCasting != ShadowCastingMode.Off && item.Queue < TransparentQueue) _casters.Add(item);
+                if (renderer.ShadowCasting != ShadowCastingMode.ShadowsOnly) _items.Add(item);
+            }
+        }
+    }
+
+    private Bounds ShadowArea()
+    {
+        bool first = true;
+        Vector3 min = default, max = default;
+        foreach (var item in _items)
+        {
+            var b = item.Renderer.Bounds;
+            if (first) { min = b.Min; max = b.Max; first = false; }
+            else { min = Vector3.Min(min, b.Min); max = Vector3.Max(max, b.Max); }
+        }
+        return first ? default : Bounds.FromMinMax(min, max);
+    }
+
+    private void DrawCamera(Camera camera)
+    {
+        _cameraPass++;
+        var view = GlMatrices.View(camera.ViewMatrix);
+        float aspect = camera.Aspect;
+        var projection = camera.Orthographic
+            ? GlMatrices.Orthographic(-camera.OrthographicSize * aspect, camera.OrthographicSize * aspect,
+                -camera.OrthographicSize, camera.OrthographicSize, camera.NearClip, camera.FarClip)
+            : GlMatrices.Perspective(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
+        _lastView = view;
+        _lastProjection = projection;
+        var eye = camera.Transform.Position;
+
+        Rlgl.DrawRenderBatchActive();
+        Clear(camera);
+        GlMatrices.PushCamera(view, projection);
+        Rlgl.EnableDepthTest();
+
+        var mask = camera.CullingMask;
+        _pass.Clear();
+        foreach (var item in _items)
+            if (item.Queue < TransparentQueue && mask.Contains(item.Renderer.SceneObject.Layer)) _pass.Add(item);
+        // Grouped by program, then near to far, so hidden fragments are rejected early.
+        _pass.Sort((a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue)
+            : a.Material.Shader.GetHashCode() != b.Material.Shader.GetHashCode() ? a.Material.Shader.GetHashCode().CompareTo(b.Material.Shader.GetHashCode())
+            : Distance(a, eye).CompareTo(Distance(b, eye)));
+        foreach (var item in _pass) DrawItem(item, eye);
+
+        _pass.Clear();
+        foreach (var item in _items)
+            if (item.Queue >= TransparentQueue && mask.Contains(item.Renderer.SceneObject.Layer))
+                _pass.Add(item with { Distance = Distance(item, eye) });
+        _effects.Collect(camera, _effectRenderers, _pass);
+        _pass.Sort((a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue)
+            : a.Renderer.SortingOrder != b.Renderer.SortingOrder ? a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder)
+            : b.Distance.CompareTo(a.Distance));
+        foreach (var item in _pass)
+        {
+            if (item.Renderer is MeshRenderer or SkinnedMeshRenderer) DrawItem(item, eye);
+            else if (_shaders.Get(item.Material.Shader) is { } shader)
+            {
+                SetFrameUniforms(shader, eye);
+                ApplyState(shader.Program);
+                _effects.Draw(item, shader, camera);
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        RestoreState();
+        GlMatrices.PopCamera();
+        Rlgl.DisableDepthTest();
+    }
+
+    private static float Distance(DrawItem item, Vector3 eye) => Vector3.DistanceSquared(item.Renderer.Bounds.Center, eye);
+
+    private static void Clear(Camera camera)
+    {
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.Skybox or CameraClearFlags.SolidColor:
+                var c = camera.BackgroundColor.ToColor32();
+                Rlgl.ClearColor(c.R, c.G, c.B, 255);
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClearFlags.Depth:
+                GlDirect.ClearDepth();
+                break;
+        }
+    }
+
+    private void DrawItem(DrawItem item, Vector3 eye)
+    {
+        if (_shaders.Get(item.Material.Shader) is not { } shader) return;
+        if (item.Mesh is not { } engineMesh) return;
+        var gpu = item.Skinned is { } skinned ? _meshes.GetPosed(skinned, engineMesh) : _meshes.Get(engineMesh);
+        if (item.SubMesh >= gpu.PartCount || gpu.TriangleCount(item.SubMesh) == 0) return;
+        SetFrameUniforms(shader, eye);
+        _binder.Bind(shader, item.Material);
+        ApplyState(shader.Program);
+        var mesh = gpu.Part(item.SubMesh);
+        var model = GlMatrices.ForRaylib(item.Model);
+        int shells = shader.Program.Shells;
+        if (shells <= 0)
+        {
+            DrawMesh(mesh, shader.Material, model);
+            return;
+        }
+        int indexLoc = shader.Location(BackendUniforms.ShellIndex);
+        SetShaderValue(shader.Shader, shader.Location(BackendUniforms.ShellCount), shells, ShaderUniformDataType.Int);
+        // Outer to inner: the strands are opaque with depth writes, so a shell's fragments hidden under the
+        // strands above fail the depth test before they are shaded.
+        for (int i = shells - 1; i >= 0; i--)
+        {
+            SetShaderValue(shader.Shader, indexLoc, i, ShaderUniformDataType.Int);
+            DrawMesh(mesh, shader.Material, model);
+        }
+    }
+
+    private void SetFrameUniforms(GpuShader shader, Vector3 eye)
+    {
+        if (shader.FrameUniformsStamp == _cameraPass) return;
+        shader.FrameUniformsStamp = _cameraPass;
+        var rl = shader.Shader;
+        void Vec3(string name, Vector3 v) { int l = shader.Location(name); if (l >= 0) SetShaderValue(rl, l, v, ShaderUniformDataType.Vec3); }
+        Vec3(BackendUniforms.CameraPos, eye);
+        Vec3(BackendUniforms.LightDir, _lighting.KeyDirection);
+        Vec3(BackendUniforms.LightColor, _lighting.KeyColor);
+        Vec3(BackendUniforms.AmbientSky, _lighting.AmbientSky);
+        Vec3(BackendUniforms.AmbientGround, _lighting.AmbientGround);
+        Vec3(BackendUniforms.RimColor, _lighting.Rim);
+        Vec3(BackendUniforms.PointLightColor, _lighting.PointColor);
+        int point = shader.Location(BackendUniforms.PointLightPos);
+        if (point >= 0) SetShaderValue(rl, point, _lighting.PointPosition, ShaderUniformDataType.Vec4);
+        int time = shader.Location(BackendUniforms.Time);
+        if (time >= 0) SetShaderValue(rl, time, Engine.Time.UnscaledNow, ShaderUniformDataType.Float);
+        int strength = shader.Location(BackendUniforms.ShadowStrength);
+        if (strength >= 0) SetShaderValue(rl, strength, _shadow.HasMap ? 0.65f : 0f, ShaderUniformDataType.Float);
+        int matrix = shader.Location(BackendUniforms.ShadowMatrix);
+        if (matrix >= 0) SetShaderValueMatrix(rl, matrix, GlMatrices.ForRaylib(_shadow.WorldToShadow));
+        shader.SetTexture(BackendUniforms.ShadowMap, _shadow.HasMap ? _shadow.DepthTexture : _textures.White);
+    }
+
+    private static void ApplyState(GpuProgram program)
+    {
+        switch (program.Cull)
+        {
+            // The view mirrors z, so the engine's clockwise fronts are OpenGL's back faces.
+            case CullMode.Back: Rlgl.EnableBackfaceCulling(); Rlgl.SetCullFace(0); break;
+            case CullMode.Front: Rlgl.EnableBackfaceCulling(); Rlgl.SetCullFace(1); break;
+            default: Rlgl.DisableBackfaceCulling(); break;
+        }
+        switch (program.Blend)
+        {
+            case Engine.BlendMode.Transparent: Rlgl.EnableColorBlend(); Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha); break;
+            case Engine.BlendMode.Additive: Rlgl.EnableColorBlend(); Rlgl.SetBlendMode(Raylib_cs.BlendMode.Additive); break;
+            default: Rlgl.DisableColorBlend(); break;
+        }
+        if (program.DepthWrite) Rlgl.EnableDepthMask();
+        else Rlgl.DisableDepthMask();
+    }
+
+    /// <summary>What the window library's 2D drawing expects afterwards.</summary>
+    private static void RestoreState()
+    {
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        _shaders.Dispose();
+        _shadow.Dispose();
+    }
+}

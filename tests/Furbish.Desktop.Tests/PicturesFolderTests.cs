@@ -1,0 +1,45 @@
+namespace Furbish.Desktop.Tests;
+
+public sealed class PicturesFolderTests : IDisposable
+{
+    private readonly string _home = Path.Combine(Path.GetTempPath(), "furbish-pictures-tests", Guid.NewGuid().ToString("N"));
+
+    public PicturesFolderTests() => Directory.CreateDirectory(_home);
+
+    public void Dispose() => Directory.Delete(_home, recursive: true);
+
+    [Theory]
+    [InlineData("/srv/shots", null, false, "/srv/shots")]                       // the environment wins
+    [InlineData(null, "XDG_PICTURES_DIR=\"$HOME/Bilder\"", false, "~/Bilder")]  // then the user-dirs file
+    [InlineData(null, "XDG_PICTURES_DIR=\"$HOME/\"", true, "~/Pictures")]       // "$HOME/" means no such folder
+    [InlineData("relative/path", null, true, "~/Pictures")]                     // relative values are ignored
+    [InlineData(null, null, true, "~/Pictures")]
+    [InlineData(null, null, false, "data/Screenshots")]                         // no pictures folder at all
+    public void Resolve_FollowsTheDesktopConventions(string? environment, string? userDirs, bool picturesExists, string expected)
+    {
+        var config = Path.Combine(_home, ".config");
+        if (userDirs is not null)
+        {
+            Directory.CreateDirectory(config);
+            File.WriteAllText(Path.Combine(config, "user-dirs.dirs"), "# written by xdg-user-dirs-update\n" + userDirs + "\n");
+        }
+        if (picturesExists) Directory.CreateDirectory(Path.Combine(_home, "Pictures"));
+        var data = Path.Combine(_home, "data");
+
+        var folder = PicturesFolder.Resolve(_home, null, environment, data);
+
+        var want = expected.StartsWith('~') ? _home + expected[1..] : expected.StartsWith("data") ? Path.Combine(_home, expected) : expected;
+        Assert.True(want == folder, $"environment '{environment}', user-dirs '{userDirs}', Pictures exists {picturesExists}: expected {want}, got {folder}");
+    }
+
+    [Fact]
+    public void NewScreenshotPath_DoesNotOverwriteAShotTakenInTheSameSecond()
+    {
+        var now = new DateTime(2025, 3, 4, 5, 6, 7);
+        var first = PicturesFolder.NewScreenshotPath(_home, now);
+        File.WriteAllText(first, "");
+        var second = PicturesFolder.NewScreenshotPath(_home, now);
+        Assert.NotEqual(first, second);
+        Assert.EndsWith(".png", second);
+    }
+}

@@ -1,0 +1,95 @@
+using System.Diagnostics;
+
+namespace Furbish.Desktop.Tests;
+
+/// <summary>
+/// Starts the built executable on the fur room with the developer options, under a virtual display when
+/// there is no real one, and checks it drew a lit scene with the fur in it.
+/// </summary>
+public sealed class WindowSmokeTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "furbish-desktop-tests", Guid.NewGuid().ToString("N"));
+
+    public WindowSmokeTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
+
+    [Fact]
+    public void FurRoom_RunsFramesWritesScreenshotAndReportsFrameTimes()
+    {
+        var screenshot = Path.Combine(_folder, "fur room.png");
+        var (exitCode, output) = RunHost("--scene", "FurRoom", "--frames", "20", "--screenshot", screenshot);
+
+        Assert.True(exitCode == 0, $"the host exited with {exitCode}:\n{output}");
+        Assert.Contains("mean frame time", output);
+        Assert.True(File.Exists(screenshot), $"no screenshot was written:\n{output}");
+
+        var image = PngImage.Read(screenshot);
+        Assert.True((image.Width, image.Height) == (540, 960), $"the default window is 540 × 960 when the display fits it; got {image.Width} × {image.Height}");
+        var colours = new HashSet<int>();
+        int fur = 0;
+        for (int y = 0; y < image.Height; y++)
+        for (int x = 0; x < image.Width; x++)
+        {
+            var (r, g, b) = image.Pixel(x, y);
+            colours.Add(r << 16 | g << 8 | b);
+            if (IsFurColour(r, g, b)) fur++;
+        }
+        Assert.True(colours.Count > 2000, $"a drawn scene has many colours; the screenshot has {colours.Count}");
+        double share = fur / (double)(image.Width * image.Height);
+        Assert.True(share > 0.05, $"the ginger fur should cover a good part of the picture; it covers {share:P1}");
+    }
+
+    [Fact]
+    public void UnknownScene_ExitsWithUsageCodeAndListsTheScenes()
+    {
+        var (exitCode, output) = RunHost("--scene", "NoSuchScene", "--frames", "1");
+        Assert.True(exitCode == 2, $"expected exit code 2, got {exitCode}:\n{output}");
+        Assert.Contains("FurRoom", output);
+    }
+
+    /// <summary>Ginger: red well above blue, green between them.</summary>
+    private static bool IsFurColour(byte r, byte g, byte b) => r > 90 && r - b > 60 && g > b && r > g + 15;
+
+    private (int ExitCode, string Output) RunHost(params string[] arguments)
+    {
+        var host = HostAssembly();
+        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var start = new ProcessStartInfo(display ? "dotnet" : "xvfb-run")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (!display)
+        {
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1280x24", "dotnet" }) start.ArgumentList.Add(a);
+        }
+        start.ArgumentList.Add(host);
+        foreach (var a in arguments) start.ArgumentList.Add(a);
+        // Keep the run's preferences and data away from the user's own.
+        start.Environment["XDG_DATA_HOME"] = _folder;
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the host");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        // A guard against a hung window, not a speed check.
+        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("the host did not exit within three minutes");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    /// <summary>The host built beside this test assembly (the project reference builds it).</summary>
+    private static string HostAssembly()
+    {
+        var here = Path.Combine(AppContext.BaseDirectory, "Furbish.Desktop.dll");
+        if (File.Exists(here)) return here;
+        throw new FileNotFoundException($"Furbish.Desktop.dll is not beside the tests in {AppContext.BaseDirectory}");
+    }
+}
