@@ -8,7 +8,7 @@ namespace Furbish.Content.Interface;
 /// <summary>
 /// Interface sprites drawn once from signed-distance shapes at a chosen pixel size: white, with the shape in
 /// the alpha channel and a <see cref="Edge"/>-pixel anti-aliased outline, so an image's colour tints them and
-/// they stay crisp at about their drawn size (mipmaps cover smaller). Each is made once per world
+/// they stay crisp drawn at about their own size, or up to about half of it. Each is made once per world
 /// (<see cref="SdfSpriteCache"/>) and shared by every image that shows it.
 /// </summary>
 internal static class SdfSprites
@@ -79,7 +79,7 @@ internal static class SdfSprites
     private static Sprite Draw(string key, int width, int height, Func<Vector2, float> alpha) =>
         SdfSpriteCache.Current.GetOrDraw(key, () =>
         {
-            var texture = new Texture2D(width, height, mipChain: true)
+            var texture = new Texture2D(width, height)
             {
                 Name = key,
                 FilterMode = FilterMode.Bilinear,

@@ -11,21 +11,33 @@ namespace Furbish.Desktop.Interface;
 /// Draws the interface over the 3D scene: every live canvas in sort order, each element in hierarchy order.
 /// Call once per frame inside the frame's drawing, after the world has stepped and the scene is drawn.
 /// </summary>
+/// <remarks>
+/// Sprite textures go up through a texture cache of the interface's own (made with the first textured draw,
+/// once the window's GL context exists): uploaded again only when a texture's version changes, freed when
+/// the engine texture is destroyed or goes undrawn for a while.
+/// </remarks>
 internal static class InterfaceDrawer
 {
     private static readonly List<UiDrawItem> s_items = new();
     private static readonly List<UiVertex> s_fan = new();
+    private static GpuTextureCache? s_textures;
 
     public static void Draw()
     {
-        InterfaceTextures.Sweep();
+        try { DrawCanvases(); }
+        finally { s_textures?.EndFrame(); }
+    }
+
+    private static void DrawCanvases()
+    {
         if (EventSystem.Current is not { } events) return;
         s_items.Clear();
         events.CollectDrawItems(s_items);
         if (s_items.Count == 0) return;
         int height = GetScreenHeight();
-        // Rotated or mirrored elements give either winding; the interface is flat, so nothing needs culling.
         Rlgl.DrawRenderBatchActive();
+        WindowPixelMatrices(GetScreenWidth(), height);
+        // Rotated or mirrored elements give either winding; the interface is flat, so nothing needs culling.
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         foreach (var item in s_items)
@@ -43,7 +55,7 @@ internal static class InterfaceDrawer
     }
 
     /// <summary>
-    /// The image's fan, textured with its sprite (raylib's white texel without one) and tinted by the vertex colour.
+    /// The image's fan, textured with its sprite (white without one) and tinted by the vertex colour.
     /// Drawn as quads, each covering two triangles of the fan (the last one doubling its final corner when the
     /// count is odd): raylib's batch keeps a texture reliably only for quads, its own textured draws.
     /// </summary>
@@ -51,7 +63,7 @@ internal static class InterfaceDrawer
     {
         image.BuildFan(s_fan);
         if (s_fan.Count < 3) return;
-        uint texture = image.Sprite is { } sprite ? InterfaceTextures.Get(sprite.Texture) : Rlgl.GetTextureIdDefault();
+        uint texture = image.Sprite is { } sprite ? (s_textures ??= new()).Get(sprite.Texture).Id : Rlgl.GetTextureIdDefault();
         var m = image.Rect.Transform.LocalToWorldMatrix;
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
@@ -95,6 +107,20 @@ internal static class InterfaceDrawer
             DrawTextEx(font, line, new Vector2(left, top), size, spacing, color);
             top += size;
         }
+    }
+
+    /// <summary>
+    /// Window pixels, y down, as raylib sets them up for 2D at the start of a frame. Set again here because a
+    /// camera's draw may leave its view in the model-view matrix (popping raylib's matrix stack in model-view
+    /// mode restores its transform matrix, not the model-view one).
+    /// </summary>
+    private static void WindowPixelMatrices(int width, int height)
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
     }
 
     private static Vector2 ToWindow(Vector2 local, Matrix4x4 m, int height)

@@ -26,6 +26,9 @@ internal static class WidgetsScene
 
     private static void Build(Scene scene)
     {
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(0.11f, 0.12f, 0.15f);
         var canvas = UiFactory.Canvas("Canvas");
         var top = new Vector2(0.5f, 1f);
         var readout = canvas.SceneObject.AddComponent<WidgetsReadout>();
