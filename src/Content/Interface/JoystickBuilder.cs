@@ -6,7 +6,7 @@ namespace Furbish.Content.Interface;
 
 /// <summary>
 /// The floating joystick: a transparent area that takes the pointer, and inside it the ring with the knob
-/// as its child, both hidden until a pointer goes down.
+/// as its child, both hidden until a pointer goes down. Without sprites of its own it draws a round ring and knob.
 /// </summary>
 internal static class JoystickBuilder
 {
@@ -15,6 +15,8 @@ internal static class JoystickBuilder
     public static Joystick.Joystick Build(Canvas canvas, Vector2 areaMin, Vector2 areaMax, float ringWidth = 360f,
         Sprite? ringSprite = null, Sprite? knobSprite = null)
     {
+        ringSprite ??= SdfSprites.Ring((int)ringWidth, ringWidth * 0.05f);
+        knobSprite ??= SdfSprites.Circle((int)(ringWidth * 0.42f));
         var area = UiFactory.Stretch("Joystick", canvas, areaMin, areaMax);
         UiFactory.Image(area, Color.Clear);
         var ring = UiFactory.Rect("Background", area, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(ringWidth));

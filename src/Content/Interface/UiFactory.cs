@@ -44,6 +44,17 @@ internal static class UiFactory
         return image;
     }
 
+    /// <summary>
+    /// An image of a rounded rectangle drawn at <paramref name="pixels"/> (the rectangle's own size in canvas units
+    /// when not given), so that its corners keep their radius instead of being stretched.
+    /// </summary>
+    public static Image Rounded(UiRect rect, Color color, float radius, Vector2? pixels = null, bool raycastTarget = true)
+    {
+        var size = pixels ?? rect.Size;
+        var sprite = SdfSprites.RoundedRect((int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y), radius);
+        return Image(rect, color, sprite, raycastTarget);
+    }
+
     public static TextLabel Label(UiRect rect, string text, float fontSize, Color color, UiAlignment alignment = UiAlignment.Center)
     {
         var label = rect.SceneObject.AddComponent<TextLabel>();

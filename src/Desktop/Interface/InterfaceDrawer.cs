@@ -11,20 +11,33 @@ namespace Furbish.Desktop.Interface;
 /// Draws the interface over the 3D scene: every live canvas in sort order, each element in hierarchy order.
 /// Call once per frame inside the frame's drawing, after the world has stepped and the scene is drawn.
 /// </summary>
+/// <remarks>
+/// Sprite textures go up through a texture cache of the interface's own (made with the first textured draw,
+/// once the window's GL context exists): uploaded again only when a texture's version changes, freed when
+/// the engine texture is destroyed or goes undrawn for a while.
+/// </remarks>
 internal static class InterfaceDrawer
 {
     private static readonly List<UiDrawItem> s_items = new();
-    private static readonly List<Vector2> s_fan = new();
+    private static readonly List<UiVertex> s_fan = new();
+    private static GpuTextureCache? s_textures;
 
     public static void Draw()
+    {
+        try { DrawCanvases(); }
+        finally { s_textures?.EndFrame(); }
+    }
+
+    private static void DrawCanvases()
     {
         if (EventSystem.Current is not { } events) return;
         s_items.Clear();
         events.CollectDrawItems(s_items);
         if (s_items.Count == 0) return;
         int height = GetScreenHeight();
-        // Rotated or mirrored elements give either winding; the interface is flat, so nothing needs culling.
         Rlgl.DrawRenderBatchActive();
+        WindowPixelMatrices(GetScreenWidth(), height);
+        // Rotated or mirrored elements give either winding; the interface is flat, so nothing needs culling.
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         foreach (var item in s_items)
@@ -41,75 +54,37 @@ internal static class InterfaceDrawer
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>
+    /// The image's fan, textured with its sprite (white without one) and tinted by the vertex colour.
+    /// Drawn as quads, each covering two triangles of the fan (the last one doubling its final corner when the
+    /// count is odd): raylib's batch keeps a texture reliably only for quads, its own textured draws.
+    /// </summary>
     private static void DrawImage(Image image, Color color, int height)
     {
+        image.BuildFan(s_fan);
+        if (s_fan.Count < 3) return;
+        uint texture = image.Sprite is { } sprite ? (s_textures ??= new()).Get(sprite.Texture).Id : Rlgl.GetTextureIdDefault();
         var m = image.Rect.Transform.LocalToWorldMatrix;
-        var r = image.DrawRect;
-        float fill = image.FillAmount;
-        switch (image.Fill)
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        int last = s_fan.Count - 1;
+        for (int i = 1; i < last; i += 2)
         {
-            case ImageFill.Horizontal:
-                r = r with { Width = r.Width * fill };
-                break;
-            case ImageFill.Vertical:
-                r = r with { Height = r.Height * fill };
-                break;
-            case ImageFill.Radial:
-                DrawRadial(r, fill, image.FillClockwise, m, color, height);
-                return;
+            Corner(s_fan[0]);
+            Corner(s_fan[i]);
+            Corner(s_fan[i + 1]);
+            Corner(s_fan[Math.Min(i + 2, last)]);
         }
-        if (r.Width <= 0f || r.Height <= 0f) return;
-        var a = ToWindow(r.Min, m, height);
-        var b = ToWindow(new Vector2(r.Max.X, r.Y), m, height);
-        var c = ToWindow(r.Max, m, height);
-        var d = ToWindow(new Vector2(r.X, r.Max.Y), m, height);
-        DrawTriangle(a, b, c, color);
-        DrawTriangle(a, c, d, color);
-    }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
 
-    /// <summary>
-    /// A pie of the rectangle from the top, as a fan from the centre: the rectangle's edges between its corners
-    /// are straight, so the start, the corners passed and the end are the only vertices needed.
-    /// </summary>
-    private static void DrawRadial(Rect2D r, float fill, bool clockwise, Matrix4x4 m, Color color, int height)
-    {
-        if (fill <= 0f || r.Width <= 0f || r.Height <= 0f) return;
-        var centre = r.Center;
-        var half = r.Size * 0.5f;
-        float start = MathF.PI * 0.5f;
-        float sweep = MathF.Tau * fill * (clockwise ? -1f : 1f);
-        s_fan.Clear();
-        s_fan.Add(OnEdge(start));
-        // Corner angles measured from the start in the sweep's direction.
-        Span<float> corners = stackalloc float[4];
-        var cornerAngle = MathF.Atan2(half.Y, half.X);
-        corners[0] = cornerAngle;
-        corners[1] = MathF.PI - cornerAngle;
-        corners[2] = MathF.PI + cornerAngle;
-        corners[3] = MathF.Tau - cornerAngle;
-        Span<float> passed = stackalloc float[4];
-        int count = 0;
-        foreach (var angle in corners)
+        void Corner(UiVertex v)
         {
-            float along = clockwise ? Wrap(start - angle) : Wrap(angle - start);
-            if (along > 0f && along < MathF.Abs(sweep)) passed[count++] = along;
+            var p = ToWindow(v.Position, m, height);
+            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+            Rlgl.Vertex2f(p.X, p.Y);
         }
-        passed[..count].Sort();
-        foreach (var along in passed[..count]) s_fan.Add(OnEdge(start + (clockwise ? -along : along)));
-        s_fan.Add(OnEdge(start + sweep));
-
-        var hub = ToWindow(centre, m, height);
-        for (int i = 0; i + 1 < s_fan.Count; i++)
-            DrawTriangle(hub, ToWindow(s_fan[i], m, height), ToWindow(s_fan[i + 1], m, height), color);
-
-        Vector2 OnEdge(float angle)
-        {
-            var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-            float k = 1f / MathF.Max(MathF.Abs(dir.X) / half.X, MathF.Abs(dir.Y) / half.Y);
-            return centre + dir * k;
-        }
-
-        static float Wrap(float a) => ((a % MathF.Tau) + MathF.Tau) % MathF.Tau;
     }
 
     private static void DrawLabel(TextLabel label, Color color, int height)
@@ -132,6 +107,20 @@ internal static class InterfaceDrawer
             DrawTextEx(font, line, new Vector2(left, top), size, spacing, color);
             top += size;
         }
+    }
+
+    /// <summary>
+    /// Window pixels, y down, as raylib sets them up for 2D at the start of a frame. Set again here because a
+    /// camera's draw may leave its view in the model-view matrix (popping raylib's matrix stack in model-view
+    /// mode restores its transform matrix, not the model-view one).
+    /// </summary>
+    private static void WindowPixelMatrices(int width, int height)
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
     }
 
     private static Vector2 ToWindow(Vector2 local, Matrix4x4 m, int height)

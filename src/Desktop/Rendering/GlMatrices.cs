@@ -30,25 +30,27 @@ internal static class GlMatrices
         0, 0, -2 / (far - near), 0,
         -(right + left) / (right - left), -(top + bottom) / (top - bottom), -(far + near) / (far - near), 1);
 
+    private static readonly Stack<(System.Numerics.Matrix4x4 ModelView, System.Numerics.Matrix4x4 Projection)> s_saved = new();
+
     /// <summary>Makes these the matrices of the next draws (and of the window library's batch) until <see cref="PopCamera"/>.</summary>
+    /// <remarks>
+    /// The previous matrices are saved by value: the window library's own matrix stack in model-view mode
+    /// pushes its separate transform matrix, so popping it would leave this camera's view behind.
+    /// </remarks>
     public static void PushCamera(Matrix4x4 view, Matrix4x4 projection)
     {
         Raylib_cs.Rlgl.DrawRenderBatchActive();
-        Raylib_cs.Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
-        Raylib_cs.Rlgl.PushMatrix();
+        s_saved.Push((Raylib_cs.Rlgl.GetMatrixModelview(), Raylib_cs.Rlgl.GetMatrixProjection()));
         Raylib_cs.Rlgl.SetMatrixProjection(ForRaylib(projection));
-        Raylib_cs.Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
-        Raylib_cs.Rlgl.PushMatrix();
         Raylib_cs.Rlgl.SetMatrixModelView(ForRaylib(view));
     }
 
     public static void PopCamera()
     {
         Raylib_cs.Rlgl.DrawRenderBatchActive();
-        Raylib_cs.Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
-        Raylib_cs.Rlgl.PopMatrix();
-        Raylib_cs.Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
-        Raylib_cs.Rlgl.PopMatrix();
+        if (!s_saved.TryPop(out var saved)) return;
+        Raylib_cs.Rlgl.SetMatrixProjection(saved.Projection);
+        Raylib_cs.Rlgl.SetMatrixModelView(saved.ModelView);
     }
 
     /// <summary>Raylib's matrices are the transpose of System.Numerics ones.</summary>

@@ -1,7 +1,7 @@
 namespace Furbish.Engine.UI;
 
 /// <summary>A sprite (or a plain coloured rectangle without one), tinted by its colour, optionally filled in part.</summary>
-public sealed class Image : Graphic
+public sealed partial class Image : Graphic
 {
     [SceneField] private float _fillAmount = 1f;
 
