@@ -114,6 +114,12 @@ public sealed class AnimalBody
         return (w, h);
     }
 
+    /// <summary>
+    /// How far the fur mesh's skin stands out of the body's, so the fur's own skin pass always covers the body's
+    /// surface instead of fighting it for the same depth.
+    /// </summary>
+    public const float FurLift = 0.0012f;
+
     private Mesh BuildMesh(bool includeAll)
     {
         var vertices = new List<Vector3>();
@@ -135,8 +141,9 @@ public sealed class AnimalBody
                 {
                     float u = (float)i / part.Around;
                     float angle = u * MathF.Tau;
-                    vertices.Add(part.Point(t, angle));
-                    normals.Add(part.Normal(t, angle));
+                    var normal = part.Normal(t, angle);
+                    vertices.Add(part.Point(t, angle) + (includeAll ? Vector3.Zero : normal * FurLift));
+                    normals.Add(normal);
                     uvs.Add(new Vector2((island.X + u * island.Width) / AtlasSize, (island.Y + v * island.Height) / AtlasSize));
                     weights.Add(Weight(part, t));
                 }

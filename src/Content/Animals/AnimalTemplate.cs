@@ -28,7 +28,7 @@ public static class AnimalTemplate
         public Vector3 ElbowRight { get; init; } = new(0.3f, 0.12f, -0.2f);
 
         public float ColliderOffset { get; init; } = 0.05f;
-        public FurParams Fur { get; init; } = new() { fluffiness = 0.5f, height = 0.022f, width = 0.0015f, density = 900f, tiltRandom = 0.004f, baseMeshScale = Vector3.One };
+        public FurParams Fur { get; init; } = new() { fluffiness = 0.6f, height = 0.019f, width = 0.0015f, density = 900f, tiltRandom = 0.004f, baseMeshScale = Vector3.One };
         public AudioClip? Voice { get; init; }
     }
 
@@ -84,7 +84,7 @@ public static class AnimalTemplate
         skinned.dirtPixelsCount = textures.DirtPixels;
         skinned.baldPixelsCount = textures.ShavingPixels;
         skinned.allProcedures = GroomingProcedures.Create(GroomingProcedures.PlainIcons);
-        skinned.finalView = new Sprite(new Rect2D(0, 0, 256, 256), d.Name + " groomed");
+        skinned.finalView = new Sprite(diffuse, d.Name + " groomed");
         skinned.maskMap = mask;
         skinned.diffuseMap = diffuse;
         skinned.dirtMap = dirt;

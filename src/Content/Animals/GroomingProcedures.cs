@@ -11,9 +11,9 @@ namespace Furbish.Content.Animals;
 /// </summary>
 public static class GroomingProcedures
 {
-    /// <summary>Plain icon sprites, one pair per stage, until an interface atlas draws them.</summary>
+    /// <summary>Plain icons until the interface draws a picture per stage: a disc when current or done, a ring while to come.</summary>
     public static (Sprite? Active, Sprite? Inactive) PlainIcons(Procedure.Type type) =>
-        (new Sprite(new Rect2D(0, 0, 64, 64), $"{type} active"), new Sprite(new Rect2D(0, 0, 64, 64), $"{type} inactive"));
+        (Interface.SdfSprites.Circle(96), Interface.SdfSprites.Ring(96, 10f));
 
     public static Procedure[] Create(Func<Procedure.Type, (Sprite? Active, Sprite? Inactive)>? icons = null) =>
     [

@@ -20,8 +20,9 @@ public static class WorkbenchScene
     public static WorkbenchController Build()
     {
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        camera.Transform.Position = new Vector3(0.55f, 0.62f, 0.95f);
-        camera.Transform.LookAt(new Vector3(0, 0.27f, 0));
+        var target = new Vector3(0, 0.27f, 0.03f);
+        camera.Transform.Position = target + Vector3.Normalize(new Vector3(0.62f, 0.42f, 0.75f)) * 1.75f;
+        camera.Transform.LookAt(target);
         var view = camera.AddComponent<Camera>();
         view.FieldOfView = 40f;
         view.NearClip = 0.05f;

@@ -12,7 +12,7 @@ public sealed class UnwrappedMaskProgram : UnwrappedProgram
     /// <summary>The brush's weight at its very edge: 0.51 of a full channel is byte 130.</summary>
     public const float EdgeWeight = 0.51f;
 
-    protected override Color Mark(Material material, in FragmentContext context, float distance)
+    protected override Color Mark(ReadOnlySpan<float> varyings, Material material, in FragmentContext context, float distance)
     {
         var area = material.GetTexture(MainTex);
         if (area is not null && area.Sample(context.Uv).A < 0.5f) return new Color(0, 0, 0, 0);

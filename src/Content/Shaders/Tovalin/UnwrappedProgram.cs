@@ -37,10 +37,10 @@ public abstract class UnwrappedProgram : CpuProgram
         float radius = material.GetFloat(RadiusId);
         float distance = MathF.Sqrt(dx * dx + dy * dy + dz * dz);
         if (!(distance <= radius)) return true;
-        color = Mark(material, in context, distance / MathF.Max(radius, 1e-6f));
+        color = Mark(varyings, material, in context, distance / MathF.Max(radius, 1e-6f));
         return true;
     }
 
     /// <summary>The mark of a texel inside the brush at <paramref name="distance"/> (0 at the centre, 1 at the edge).</summary>
-    protected abstract Color Mark(Material material, in FragmentContext context, float distance);
+    protected abstract Color Mark(ReadOnlySpan<float> varyings, Material material, in FragmentContext context, float distance);
 }
