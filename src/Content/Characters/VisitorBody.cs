@@ -14,14 +14,18 @@ internal static class VisitorBody
         Vector3 At(HumanBone bone) => skeleton.Bone(bone).Position;
         var id = Quaternion.Identity;
 
-        // Torso: pelvis in the trousers, belly blending from spine to chest, chest and shoulders in the top.
+        // Torso: pelvis in the trousers; one smooth body from belly to chest, bending from spine to chest; a yoke
+        // across the shoulders so the arms join it.
         var hips = At(HumanBone.Hips);
         var spine = At(HumanBone.Spine);
         var chest = At(HumanBone.Chest);
-        b.Ellipsoid(BodySlot.Bottom, HumanBone.Hips, hips + new Vector3(0f, 0.02f, 0f) * s, new Vector3(0.16f * g, 0.12f, 0.11f * g) * s, id);
+        var shoulderL = At(HumanBone.LeftUpperArm);
+        var shoulderR = At(HumanBone.RightUpperArm);
+        b.Ellipsoid(BodySlot.Bottom, HumanBone.Hips, hips + new Vector3(0f, 0.02f, 0f) * s, new Vector3(0.165f * g, 0.13f, 0.115f * g) * s, id);
         b.Ellipsoid(BodySlot.Top, p => Blend(HumanBone.Spine, HumanBone.Chest, spine.Y, chest.Y + 0.05f * s, p.Y),
-            spine + new Vector3(0f, 0.12f, 0f) * s, new Vector3(0.165f * g, 0.2f, 0.12f * g) * s, id);
-        b.Ellipsoid(BodySlot.Top, HumanBone.Chest, chest + new Vector3(0f, 0.09f, 0f) * s, new Vector3(0.18f * g + 0.01f, 0.14f, 0.12f * g) * s, id);
+            spine + new Vector3(0f, 0.19f, 0f) * s, new Vector3(0.17f * g, 0.28f, 0.115f * g) * s, id);
+        var inward = new Vector3(0.012f, 0f, 0f) * s;
+        b.Capsule(BodySlot.Top, HumanBone.Chest, shoulderL + inward, shoulderR - inward, 0.055f * g * s, 0.055f * g * s);
 
         // Neck and head, with a nose, eyes and the hair.
         var neck = At(HumanBone.Neck);
@@ -32,6 +36,14 @@ internal static class VisitorBody
         b.Ellipsoid(BodySlot.Skin, HumanBone.Head, face + new Vector3(0f, -0.005f, 0.1f) * s, new Vector3(0.018f, 0.026f, 0.024f) * s, id, 6);
         foreach (float side in new[] { -1f, 1f })
             b.Ellipsoid(BodySlot.Eyes, HumanBone.Head, face + new Vector3(side * 0.037f, 0.022f, 0.085f) * s, new Vector3(0.016f, 0.02f, 0.016f) * s, id, 6);
+        // A smile in three strokes, the corners turned up; ears on the sides.
+        b.Ellipsoid(BodySlot.Eyes, HumanBone.Head, face + new Vector3(0f, -0.056f, 0.087f) * s, new Vector3(0.013f, 0.0045f, 0.012f) * s, id, 6);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            b.Ellipsoid(BodySlot.Eyes, HumanBone.Head, face + new Vector3(side * 0.019f, -0.052f, 0.084f) * s, new Vector3(0.011f, 0.0045f, 0.012f) * s,
+                Quat.Euler(0f, 0f, side * 25f), 6);
+            b.Ellipsoid(BodySlot.Skin, HumanBone.Head, face + new Vector3(side * 0.097f, 0.0f, -0.005f) * s, new Vector3(0.016f, 0.03f, 0.02f) * s, id, 6);
+        }
         Hair(b, look, face, s);
 
         // Arms in sleeves (bare forearms unless the sleeves are long), hands; legs in the trousers, shoes pointing forward.
@@ -40,7 +52,7 @@ internal static class VisitorBody
             Limb(b, skeleton, goal, new LimbParts(BodySlot.Top, 0.055f, 0.045f, sleeve, 0.043f, 0.033f,
                 BodySlot.Skin, new Vector3(0f, -0.065f, 0f), new Vector3(0.026f, 0.07f, 0.045f)), s, g);
         foreach (var goal in new[] { LimbGoal.LeftFoot, LimbGoal.RightFoot })
-            Limb(b, skeleton, goal, new LimbParts(BodySlot.Bottom, 0.078f, 0.056f, BodySlot.Bottom, 0.052f, 0.04f,
+            Limb(b, skeleton, goal, new LimbParts(BodySlot.Bottom, 0.088f, 0.062f, BodySlot.Bottom, 0.058f, 0.044f,
                 BodySlot.Shoes, new Vector3(0f, -0.035f, 0.055f), new Vector3(0.052f, 0.042f, 0.12f)), s, g);
 
         return b.Build(look.Name + " Body", skeleton.BindPoses(renderer));
