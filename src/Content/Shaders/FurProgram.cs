@@ -101,7 +101,8 @@ internal static class FurProgram
                 vec2 g = uv * density;
                 vec2 cell = floor(g);
                 vec3 r = hash32(cell);
-                float top = mix(0.45, 1.0, r.x) * mix(1.0, 0.3, mask.b);
+                // Trimmed fur is shorter and even: its strands end near 55 % of the full length.
+                float top = mix(mix(0.45, 1.0, r.x), mix(0.5, 0.6, r.x), mask.b);
                 // Each strand leans its own way as it rises.
                 vec2 centre = 0.5 + (r.yz - 0.5) * (0.45 + h * 0.5);
                 float d = length(fract(g) - centre) * 2.0;
