@@ -30,27 +30,22 @@ internal static class GlslChunks
         uniform vec4 _PointLightPos;
         uniform vec3 _PointLightColor;
         uniform mat4 _ShadowMatrix;
-        uniform sampler2D _ShadowMap;
+        uniform sampler2DShadow _ShadowMap;
         uniform float _ShadowStrength;
 
         vec3 ambientLight(vec3 n) {
             return mix(_AmbientGround, _AmbientSky, n.y * 0.5 + 0.5);
         }
 
-        // 1 where the key light reaches the point, down to 1 - _ShadowStrength in shadow (four taps, soft edge).
+        // 1 where the key light reaches the point, down to 1 - _ShadowStrength in shadow. One filtered
+        // lookup compares four texels, so the edge is soft.
         float keyShadow(vec3 worldPos, vec3 n) {
             if (_ShadowStrength <= 0.0) return 1.0;
             vec4 s = _ShadowMatrix * vec4(worldPos + n * 0.02, 1.0);
             vec3 p = s.xyz / s.w;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float bias = 0.0015;
-            vec2 texel = 1.0 / vec2(textureSize(_ShadowMap, 0));
-            float lit = 0.0;
-            lit += step(p.z - bias, texture(_ShadowMap, p.xy + vec2(-0.7, -0.3) * texel).r);
-            lit += step(p.z - bias, texture(_ShadowMap, p.xy + vec2(0.3, -0.7) * texel).r);
-            lit += step(p.z - bias, texture(_ShadowMap, p.xy + vec2(0.7, 0.3) * texel).r);
-            lit += step(p.z - bias, texture(_ShadowMap, p.xy + vec2(-0.3, 0.7) * texel).r);
-            return 1.0 - _ShadowStrength * (1.0 - lit * 0.25);
+            float lit = texture(_ShadowMap, vec3(p.xy, p.z - 0.0015));
+            return 1.0 - _ShadowStrength * (1.0 - lit);
         }
 
         vec3 pointLight(vec3 worldPos, vec3 n) {

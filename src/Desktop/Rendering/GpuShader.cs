@@ -65,10 +65,10 @@ internal sealed unsafe partial class GpuShader : IDisposable
         var source = program.VertexSource + "\n" + program.FragmentSource;
         var declared = UniformPattern().Matches(source)
             .Select(m => (Type: m.Groups[1].Value, Name: m.Groups[2].Value)).DistinctBy(u => u.Name).ToList();
-        var samplers = declared.Where(u => u.Type == "sampler2D").Select(u => u.Name).ToList();
+        var samplers = declared.Where(u => u.Type.StartsWith("sampler2D", StringComparison.Ordinal)).Select(u => u.Name).ToList();
         var uniforms = declared
             .Select(u => new ShaderUniform(u.Name, u.Type, GetShaderLocation(shader, u.Name), Engine.Shader.PropertyToId(u.Name)))
-            .Where(u => u.Location >= 0 || u.Type == "sampler2D")
+            .Where(u => u.Location >= 0 || u.Type.StartsWith("sampler2D", StringComparison.Ordinal))
             .ToList();
         return new GpuShader(program, shader, samplers, uniforms);
     }
@@ -88,7 +88,7 @@ internal sealed unsafe partial class GpuShader : IDisposable
         if (SamplerUnitsByName.TryGetValue(sampler, out int unit)) _material.Maps[unit].Texture = texture;
     }
 
-    [GeneratedRegex(@"uniform\s+(float|int|vec2|vec3|vec4|mat4|sampler2D)\s+(\w+)\s*;")]
+    [GeneratedRegex(@"uniform\s+(float|int|vec2|vec3|vec4|mat4|sampler2DShadow|sampler2D)\s+(\w+)\s*;")]
     private static partial Regex UniformPattern();
 
     public void Dispose()

@@ -24,9 +24,9 @@ internal sealed unsafe class MaterialBinder(GpuTextureCache textures)
         var rl = shader.Shader;
         foreach (var u in shader.Uniforms)
         {
+            if (u.Type == "sampler2DShadow") continue;
             if (u.Type == "sampler2D")
             {
-                if (u.Name == BackendUniforms.ShadowMap) continue;
                 var texture = u.Name == "_MainTex" && MainTextureOverride is { } own ? own : material.GetTexture(u.PropertyId);
                 shader.SetTexture(u.Name, texture is null ? (ClearByDefault.Contains(u.Name) ? textures.Clear : textures.White) : textures.Get(texture));
                 int st = shader.Location(u.Name + "_ST");

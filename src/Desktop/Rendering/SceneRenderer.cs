@@ -232,7 +232,8 @@ internal sealed class SceneRenderer : IDisposable
         if (strength >= 0) SetShaderValue(rl, strength, _shadow.HasMap ? 0.65f : 0f, ShaderUniformDataType.Float);
         int matrix = shader.Location(BackendUniforms.ShadowMatrix);
         if (matrix >= 0) SetShaderValueMatrix(rl, matrix, GlMatrices.ForRaylib(_shadow.WorldToShadow));
-        shader.SetTexture(BackendUniforms.ShadowMap, _shadow.HasMap ? _shadow.DepthTexture : _textures.White);
+        // A shadow sampler must see a depth texture even while no map is drawn ("_ShadowStrength" is 0 then).
+        shader.SetTexture(BackendUniforms.ShadowMap, _shadow.IsUsable ? _shadow.DepthTexture : _textures.White);
     }
 
     private static void ApplyState(GpuProgram program)
