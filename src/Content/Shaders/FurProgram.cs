@@ -8,7 +8,9 @@ namespace Furbish.Content.Shaders;
 /// </summary>
 /// <remarks>
 /// The light is worked out per vertex: a shell's fragments are many (every shell covers the whole coat) and
-/// the coat is smooth, so the fragment stage only cuts the strand out and colours it.
+/// the coat is smooth, so the fragment stage only cuts the strand out and colours it. The skin is compiled
+/// apart (with SKIN_PASS defined): a software renderer runs both sides of a branch, so one program for both
+/// passes would make every shell pay for the skin and the skin for the strands.
 /// </remarks>
 internal static class FurProgram
 {
@@ -25,12 +27,9 @@ internal static class FurProgram
         uniform float _IsBlink;
         uniform float _Time;
         uniform sampler2D _Normal;
-        out vec2 vUv;
         out vec2 vSurfaceUv;
-        out float vShell;
         out vec3 vLight;
-        out vec3 vRim;
-        out vec3 vSheen;
+        out vec2 vRimSheen;
         void main() {
             float h = _ShellCount > 1 ? float(_ShellIndex) / float(_ShellCount - 1) : 0.0;
             vec3 worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
@@ -53,24 +52,28 @@ internal static class FurProgram
             float shadow = keyShadow(worldPos, n);
             vLight = ambientLight(sn) + _LightColor * halfLambert * shadow + pointLight(worldPos, sn)
                 + _IsBlink * (0.5 + 0.5 * sin(_Time * 7.0)) * vec3(0.45, 0.4, 0.25);
-            vRim = rimLight(sn, v, 5.0) * 0.55 * (0.3 + 0.7 * h);
+        #ifndef SKIN_PASS
+            // Fake occlusion: dark at the roots, full colour at the tips.
+            vLight *= mix(0.42, 1.0, pow(h, 1.3));
+        #endif
+            // Rim and sheen are the rim and key colours scaled: two numbers, not two colours, to interpolate.
             vec3 hv = normalize(_LightDir + v);
-            vSheen = _LightColor * pow(max(dot(sn, hv), 0.0), 24.0) * h * shadow;
-            vUv = vertexTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
+            vRimSheen = vec2(pow(1.0 - max(dot(sn, v), 0.0), 5.0) * 0.55 * (0.3 + 0.7 * h),
+                pow(max(dot(sn, hv), 0.0), 24.0) * h * shadow);
             vSurfaceUv = vertexTexCoord;
-            vShell = h;
             gl_Position = matProjection * matView * vec4(worldPos, 1.0);
         }
         """;
 
     public const string Fragment = GlslChunks.Version + """
-        in vec2 vUv;
         in vec2 vSurfaceUv;
-        in float vShell;
         in vec3 vLight;
-        in vec3 vRim;
-        in vec3 vSheen;
+        in vec2 vRimSheen;
+        uniform vec3 _RimColor;
+        uniform vec3 _LightColor;
+        uniform vec4 _MainTex_ST;
         uniform int _ShellIndex;
+        uniform int _ShellCount;
         uniform sampler2D _MainTex;
         uniform sampler2D _Mask;
         uniform sampler2D _DirtTex;
@@ -86,37 +89,49 @@ internal static class FurProgram
             return fract((p3.xxy + p3.yzz) * p3.zyx);
         }
 
+        // The texel under uv, unfiltered: a strand is far narrower than a texel, so filtering would not show.
+        vec4 texel(sampler2D t, vec2 uv) {
+            ivec2 size = textureSize(t, 0);
+            return texelFetch(t, ivec2(fract(uv) * vec2(size)), 0);
+        }
+
         void main() {
-            float h = vShell;
+            vec2 mainUv = vSurfaceUv * _MainTex_ST.xy + _MainTex_ST.zw;
+        #ifdef SKIN_PASS
             vec4 mask = texture(_Mask, vSurfaceUv);
             float wet = mask.g * (1.0 - clamp(_Dry, 0.0, 1.0));
-            float shaved = step(0.5, mask.a);
-            if (_ShellIndex > 0) {
-                if (shaved > 0.0) discard;
-                float density = _Density > 0.0 ? _Density : 190.0;
-                // Wet fur clumps: toward the tips the strands gather on a coarser grid.
-                vec2 uv = vSurfaceUv;
-                float clumps = density * 0.2;
-                uv = mix(uv, (floor(uv * clumps) + 0.5) / clumps, h * wet * 0.55);
-                vec2 g = uv * density;
-                vec2 cell = floor(g);
-                vec3 r = hash32(cell);
-                // Trimmed fur is shorter and even: its strands end near 55 % of the full length.
-                float top = mix(mix(0.45, 1.0, r.x), mix(0.5, 0.6, r.x), mask.b);
-                // Each strand leans its own way as it rises.
-                vec2 centre = 0.5 + (r.yz - 0.5) * (0.45 + h * 0.5);
-                float d = length(fract(g) - centre) * 2.0;
-                float thickness = mix(1.5, 2.1, clamp(_Fluffiness, 0.0, 1.0)) * mix(1.0, 0.8, wet);
-                if (h > top || d > thickness * (top - h)) discard;
-            }
-            vec4 albedo = texture(_MainTex, vUv) * _Color;
+            vec3 albedo = texture(_MainTex, mainUv).rgb * _Color.rgb;
             vec4 dirt = texture(_DirtTex, vSurfaceUv);
+            vec3 col = mix(albedo, dirt.rgb, clamp(dirt.a * (1.0 - mask.r), 0.0, 1.0)) * mix(1.0, 0.55, wet);
+            // Bare skin is not occluded; under the coat it is as dark as the roots.
+            float covered = mix(0.42, 1.0, step(0.5, mask.a));
+            finalColor = vec4(col * vLight * covered + _RimColor * vRimSheen.x * albedo, 1.0);
+        #else
+            float h = float(_ShellIndex) / float(max(_ShellCount - 1, 1));
+            vec4 mask = texel(_Mask, vSurfaceUv);
+            if (mask.a >= 0.5) discard;
+            float wet = mask.g * (1.0 - clamp(_Dry, 0.0, 1.0));
+            float density = _Density > 0.0 ? _Density : 190.0;
+            // Wet fur clumps: toward the tips the strands gather on a coarser grid.
+            vec2 uv = vSurfaceUv;
+            float clumps = density * 0.2;
+            uv = mix(uv, (floor(uv * clumps) + 0.5) / clumps, h * wet * 0.55);
+            vec2 g = uv * density;
+            vec3 r = hash32(floor(g));
+            // Trimmed fur is shorter and even: its strands end near 55 % of the full length.
+            float top = mix(mix(0.45, 1.0, r.x), mix(0.5, 0.6, r.x), mask.b);
+            // Each strand leans its own way as it rises.
+            vec2 centre = 0.5 + (r.yz - 0.5) * (0.45 + h * 0.5);
+            float d = length(fract(g) - centre) * 2.0;
+            float thickness = mix(1.5, 2.1, clamp(_Fluffiness, 0.0, 1.0)) * mix(1.0, 0.8, wet);
+            if (h > top || d > thickness * (top - h)) discard;
+            vec3 albedo = texel(_MainTex, mainUv).rgb * _Color.rgb;
+            vec4 dirt = texel(_DirtTex, vSurfaceUv);
             float dirtAmount = clamp(dirt.a * (1.0 - mask.r) * (1.0 - 0.55 * h), 0.0, 1.0);
-            vec3 col = mix(albedo.rgb, dirt.rgb, dirtAmount) * mix(1.0, 0.55, wet);
-            // Fake occlusion: dark at the roots, full colour at the tips; bare skin is not occluded.
-            float occlusion = mix(mix(0.42, 1.0, pow(h, 1.3)), 1.0, shaved);
-            float sheen = mix(0.06, 0.35, wet);
-            finalColor = vec4(col * vLight * occlusion + vRim * albedo.rgb + vSheen * sheen, 1.0);
+            vec3 col = mix(albedo, dirt.rgb, dirtAmount) * mix(1.0, 0.55, wet);
+            finalColor = vec4(col * vLight + _RimColor * vRimSheen.x * albedo
+                + _LightColor * vRimSheen.y * mix(0.06, 0.35, wet), 1.0);
+        #endif
         }
         """;
 }

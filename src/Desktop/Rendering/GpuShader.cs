@@ -56,13 +56,15 @@ internal sealed unsafe partial class GpuShader : IDisposable
     /// <summary>Null when the program does not compile (the error is in the log once).</summary>
     public static GpuShader? Compile(string name, GpuProgram program)
     {
-        var shader = LoadShaderFromMemory(program.VertexSource, program.FragmentSource);
+        var vertexSource = WithDefines(program.VertexSource, program.Defines);
+        var fragmentSource = WithDefines(program.FragmentSource, program.Defines);
+        var shader = LoadShaderFromMemory(vertexSource, fragmentSource);
         if (!IsShaderValid(shader))
         {
             Log.Error($"The GPU program of shader '{name}' does not compile or link; its renderers are not drawn.");
             return null;
         }
-        var source = program.VertexSource + "\n" + program.FragmentSource;
+        var source = vertexSource + "\n" + fragmentSource;
         var declared = UniformPattern().Matches(source)
             .Select(m => (Type: m.Groups[1].Value, Name: m.Groups[2].Value)).DistinctBy(u => u.Name).ToList();
         var samplers = declared.Where(u => u.Type.StartsWith("sampler2D", StringComparison.Ordinal)).Select(u => u.Name).ToList();
@@ -71,6 +73,16 @@ internal sealed unsafe partial class GpuShader : IDisposable
             .Where(u => u.Location >= 0 || u.Type.StartsWith("sampler2D", StringComparison.Ordinal))
             .ToList();
         return new GpuShader(program, shader, samplers, uniforms);
+    }
+
+    /// <summary>The program's defines as <c>#define</c> lines, after the <c>#version</c> line (which must come first).</summary>
+    internal static string WithDefines(string source, IReadOnlyList<string> defines)
+    {
+        if (defines.Count == 0) return source;
+        var lines = string.Concat(defines.Select(d => "#define " + d + "\n"));
+        if (!source.StartsWith("#version", StringComparison.Ordinal)) return lines + source;
+        int lineEnd = source.IndexOf('\n');
+        return lineEnd < 0 ? source + "\n" + lines : source.Insert(lineEnd + 1, lines);
     }
 
     public int Location(string uniform)

@@ -14,6 +14,8 @@ namespace Furbish.Desktop;
 internal sealed class SceneRenderer : IDisposable
 {
     private const int TransparentQueue = 2500;
+    private const float FullShellRadius = 720f;
+    private const int FewestShells = 6;
 
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
@@ -28,6 +30,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<DrawItem> _pass = new();
     private readonly List<Renderer> _effectRenderers = new();
     private long _cameraPass;
+    private bool _orthographic;
+
+    /// <summary>Screen pixels per world unit: at distance 1 for a perspective camera, anywhere for an orthographic one.</summary>
+    private float _pixelsPerUnit;
     private Matrix4x4 _lastView = Matrix4x4.Identity;
     private Matrix4x4 _lastProjection = Matrix4x4.Identity;
 
@@ -124,6 +130,8 @@ internal sealed class SceneRenderer : IDisposable
             : GlMatrices.Perspective(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
         _lastView = view;
         _lastProjection = projection;
+        _orthographic = camera.Orthographic;
+        _pixelsPerUnit = projection.M22 * Screen.Height * 0.5f;
         var eye = camera.Transform.Position;
 
         Rlgl.DrawRenderBatchActive();
@@ -135,7 +143,8 @@ internal sealed class SceneRenderer : IDisposable
         _pass.Clear();
         foreach (var item in _items)
             if (item.Queue < TransparentQueue && mask.Contains(item.Renderer.SceneObject.Layer)) _pass.Add(item);
-        // Grouped by program, then near to far, so hidden fragments are rejected early.
+        // Grouped by program, then near to far, so hidden fragments are rejected early. (Drawing the near
+        // objects first regardless of program measured slower on software OpenGL, not faster.)
         _pass.Sort((a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue)
             : a.Material.Shader.GetHashCode() != b.Material.Shader.GetHashCode() ? a.Material.Shader.GetHashCode().CompareTo(b.Material.Shader.GetHashCode())
             : Distance(a, eye).CompareTo(Distance(b, eye)));
@@ -168,6 +177,21 @@ internal sealed class SceneRenderer : IDisposable
 
     private static float Distance(DrawItem item, Vector3 eye) => Vector3.DistanceSquared(item.Renderer.Bounds.Center, eye);
 
+    /// <summary>
+    /// Shells for a coat of this size on screen: the program's full count once the renderer's bounds reach
+    /// <see cref="FullShellRadius"/> pixels, proportionally fewer below (never under <see cref="FewestShells"/>),
+    /// so the gap between two shells at the silhouette stays about two pixels while far or small coats cost less.
+    /// </summary>
+    private int ShellCount(DrawItem item, int full, Vector3 eye)
+    {
+        var bounds = item.Renderer.Bounds;
+        float radius = bounds.Extents.Length();
+        float pixels = _orthographic ? radius * _pixelsPerUnit
+            : radius * _pixelsPerUnit / Math.Max(Vector3.Distance(bounds.Center, eye) - radius * 0.5f, 1e-3f);
+        int count = (int)MathF.Ceiling(full * pixels / FullShellRadius);
+        return Math.Clamp(count, Math.Min(FewestShells, full), full);
+    }
+
     private static void Clear(Camera camera)
     {
         switch (camera.ClearFlags)
@@ -189,26 +213,38 @@ internal sealed class SceneRenderer : IDisposable
         if (item.Mesh is not { } engineMesh) return;
         var gpu = item.Skinned is { } skinned ? _meshes.GetPosed(skinned, engineMesh) : _meshes.Get(engineMesh);
         if (item.SubMesh >= gpu.PartCount || gpu.TriangleCount(item.SubMesh) == 0) return;
-        SetFrameUniforms(shader, eye);
-        _binder.Bind(shader, item.Material);
-        ApplyState(shader.Program);
         var mesh = gpu.Part(item.SubMesh);
         var model = GlMatrices.ForRaylib(item.Model);
-        int shells = shader.Program.Shells;
-        if (shells <= 0)
+        if (shader.Program.Shells <= 0)
         {
+            Prepare(shader, item.Material, eye);
             DrawMesh(mesh, shader.Material, model);
             return;
         }
+        int shells = ShellCount(item, shader.Program.Shells, eye);
+        // Outer to inner, the skin last: the strands are opaque with depth writes, so fragments hidden under
+        // the strands above fail the depth test before they are shaded.
+        Prepare(shader, item.Material, eye);
         int indexLoc = shader.Location(BackendUniforms.ShellIndex);
         SetShaderValue(shader.Shader, shader.Location(BackendUniforms.ShellCount), shells, ShaderUniformDataType.Int);
-        // Outer to inner: the strands are opaque with depth writes, so a shell's fragments hidden under the
-        // strands above fail the depth test before they are shaded.
-        for (int i = shells - 1; i >= 0; i--)
+        for (int i = shells - 1; i >= 1; i--)
         {
             SetShaderValue(shader.Shader, indexLoc, i, ShaderUniformDataType.Int);
             DrawMesh(mesh, shader.Material, model);
         }
+        // The skin has a program of its own, so the shells' code does not run under it and the other way round.
+        var skin = _shaders.GetSkin(item.Material.Shader) ?? shader;
+        Prepare(skin, item.Material, eye);
+        SetShaderValue(skin.Shader, skin.Location(BackendUniforms.ShellCount), shells, ShaderUniformDataType.Int);
+        SetShaderValue(skin.Shader, skin.Location(BackendUniforms.ShellIndex), 0, ShaderUniformDataType.Int);
+        DrawMesh(mesh, skin.Material, model);
+    }
+
+    private void Prepare(GpuShader shader, Engine.Material material, Vector3 eye)
+    {
+        SetFrameUniforms(shader, eye);
+        _binder.Bind(shader, material);
+        ApplyState(shader.Program);
     }
 
     private void SetFrameUniforms(GpuShader shader, Vector3 eye)

@@ -42,7 +42,7 @@ internal static class FurRoomScene
         coat.SetFloat("_Height", 0.11f);
         coat.SetFloat("_Fluffiness", 0.7f);
         coat.SetFloat("_Dry", 1f);
-        var furball = DevStage.Draw("Furball", DevMeshes.Blob("Furball", new Vector3(0.5f, 0.42f, 0.46f), 10), coat);
+        var furball = DevStage.Draw("Furball", DevMeshes.Blob("Furball", new Vector3(0.5f, 0.42f, 0.46f), 7), coat);
         furball.Transform.Position = new Vector3(0f, 0.6f, 0.25f);
         furball.Transform.Rotation = Quat.Euler(0f, -25f, 0f);
     }
