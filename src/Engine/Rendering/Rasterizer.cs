@@ -456,16 +456,16 @@ internal sealed class Rasterizer
         kept.Fill(true);
         if (_program.FragmentBatch(_material, new FragmentBatch(_target, vc, varyings, texels, depths, colors, kept)))
         {
-            if (_quantize) TexelMath.Quantize(colors);
             var target = _texels;
             var depth = _depth;
+            bool quantize = _quantize;
             int written = 0;
             for (int i = 0; i < texels.Length; i++)
             {
                 int index = texels[i];
                 if (depth is not null && !(depths[i] <= depth[index])) continue;
                 if (!kept[i]) continue;
-                target[index] = colors[i];
+                target[index] = quantize ? TexelMath.Quantize(colors[i]) : colors[i];
                 if (depth is not null) depth[index] = depths[i];
                 written++;
             }

@@ -1,5 +1,8 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.Arm;
+using System.Runtime.Intrinsics.X86;
 
 namespace Furbish.Engine;
 
@@ -20,7 +23,17 @@ internal static class TexelMath
         }
         var scale = Vector128.Create(255f);
         foreach (ref var v in MemoryMarshal.Cast<Color, Vector128<float>>(texels))
-            v = Vector128.ConvertToSingle(Levels(v, scale)) / scale;
+            v = ToLevel(Levels(v, scale), scale);
+    }
+
+    /// <summary>One colour rounded as <see cref="Quantize(Span{Color})"/> rounds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Color Quantize(Color color)
+    {
+        if (!Vector128.IsHardwareAccelerated) return RenderTexture.QuantizeColor(color);
+        var scale = Vector128.Create(255f);
+        var v = ToLevel(Levels(Unsafe.As<Color, Vector128<float>>(ref color), scale), scale);
+        return Unsafe.As<Vector128<float>, Color>(ref v);
     }
 
     /// <summary>Each channel as a byte: round(clamp01(c) × 255).</summary>
@@ -43,7 +56,22 @@ internal static class TexelMath
         for (; i < source.Length; i++) destination[i] = source[i].ToColor32();
     }
 
+    /// <summary>
+    /// n / 255 per channel, bit for bit: where fused multiply-add is in hardware, the product with the reciprocal
+    /// and one correction step, which is exact for every n in 0..255 (cheaper than a division).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<float> ToLevel(Vector128<int> n, Vector128<float> scale)
+    {
+        var f = Vector128.ConvertToSingle(n);
+        if (!Fma.IsSupported && !AdvSimd.IsSupported) return f / scale;
+        var reciprocal = Vector128.Create(1f / 255f);
+        var q = f * reciprocal;
+        return Vector128.FusedMultiplyAdd(Vector128.FusedMultiplyAdd(-q, scale, f), reciprocal, q);
+    }
+
     /// <summary>round(clamp01(c) × 255) per channel, NaN as 0.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector128<int> Levels(Vector128<float> c, Vector128<float> scale)
     {
         var clamped = Vector128.ConditionalSelect(Vector128.GreaterThan(c, Vector128<float>.Zero), Vector128.Min(c, Vector128<float>.One), Vector128<float>.Zero);

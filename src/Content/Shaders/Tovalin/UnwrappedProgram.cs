@@ -49,8 +49,19 @@ public abstract class UnwrappedProgram : CpuProgram
         }
         var centre = material.GetVector(PositionId);
         float radius = material.GetFloat(RadiusId), scale = MathF.Max(radius, 1e-6f);
-        for (int i = 0; i < colors.Length; i++)
+        // Texels plainly outside (squared distance beyond the radius with room for rounding) skip the square root;
+        // the rest take the exact test. A negative or NaN radius marks nothing.
+        float reject = radius >= 0f ? radius * 1.001f * (radius * 1.001f) : -1f;
+        var all = batch.Varyings;
+        int vc = batch.VaryingCount;
+        for (int i = 0, v = 0; i < colors.Length; i++, v += vc)
         {
+            float dx = all[v] - centre.X, dy = all[v + 1] - centre.Y, dz = all[v + 2] - centre.Z;
+            if (dx * dx + dy * dy + dz * dz > reject || reject < 0f)
+            {
+                colors[i] = new Color(0, 0, 0, 0);
+                continue;
+            }
             var varyings = batch.VaryingsOf(i);
             colors[i] = Within(varyings, centre, radius, out float distance)
                 ? Mark(varyings, material, batch.ContextOf(i), distance / scale)
