@@ -8,8 +8,9 @@ namespace Furbish.Content;
 /// </summary>
 public static class GameContent
 {
-    /// <summary>The scene a host starts with when none is asked for.</summary>
-    public static string StartScene => SceneLoader.Exists("Loading") ? "Loading" : "Empty";
+    /// <summary>The scene a host starts with when none is asked for: the loading screen once the game has one,
+    /// until then the grooming workbench.</summary>
+    public static string StartScene => SceneLoader.Exists("Loading") ? "Loading" : Scenes.Dev.WorkbenchScene.Name;
 
     public static void Install()
     {

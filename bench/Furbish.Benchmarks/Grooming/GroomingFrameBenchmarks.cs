@@ -55,8 +55,7 @@ public class GroomingFrameBenchmarks
         _animal.MaskCamera!.Render();
         _animal.NormalCamera!.Render();
         // The read-back's copy of the accumulated image into bytes, then the count.
-        var texels = _animal.MaskBlit!.AccumulatedImage!.TexelsReadOnly;
-        for (int i = 0; i < texels.Length; i++) _readback[i] = texels[i].ToColor32();
+        TexelMath.ToBytes(_animal.MaskBlit!.AccumulatedImage!.TexelsReadOnly, _readback);
         return _animal.MaskBlit.CountTexels(_readback);
     }
 }

@@ -23,7 +23,7 @@ public class MeshColliderRebuildBenchmarks
     {
         // 2 × rings × segments triangles, with twice as many segments as rings.
         int rings = (int)MathF.Round(MathF.Sqrt(Triangles / 4f));
-        _mesh = BenchMeshes.Sphere(1f, rings, Triangles / (2 * rings));
+        _mesh = MeshShapes.Sphere(1f, rings, Triangles / (2 * rings));
     }
 
     [Benchmark]

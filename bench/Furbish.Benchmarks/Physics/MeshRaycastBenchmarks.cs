@@ -23,7 +23,7 @@ public class MeshRaycastBenchmarks
     public void Setup()
     {
         _world = new World();
-        var mesh = BenchMeshes.Sphere(1f, 50, 100);
+        var mesh = MeshShapes.Sphere(1f, 50, 100);
         var so = new SceneObject("ball");
         so.Transform.Position = new Vector3(0.2f, -0.1f, 0.3f);
         so.AddComponent<MeshCollider>().SharedMesh = mesh;

@@ -6,10 +6,23 @@ namespace Furbish.Engine;
 /// fragment; <see cref="Fragment"/> decides a texel's colour. A blit calls only <see cref="Fragment"/>, with two
 /// varyings: the destination uv.
 /// </summary>
+/// <remarks>
+/// Hot programs may add fast paths: <see cref="BeginDraw"/> to read the material once per draw,
+/// <see cref="FragmentRow"/> for whole blit rows and <see cref="FragmentBatch"/> for all fragments of a draw at once.
+/// Each must give exactly what <see cref="Fragment"/> gives for the same texels.
+/// </remarks>
 public abstract class CpuProgram
 {
     /// <summary>Floats handed from vertex to fragment. The default is two: the vertex uv.</summary>
     public virtual int VaryingCount => 2;
+
+    /// <summary>
+    /// Called at the start of every draw and blit, before any vertex or fragment of it, so a program can read its
+    /// material's properties once. Code that calls <see cref="Vertex"/> itself calls this first.
+    /// </summary>
+    public virtual void BeginDraw(Material material, in DrawContext context)
+    {
+    }
 
     /// <summary>
     /// Returns the clip-space position: x, y in −1..1 span the target left..right and bottom..top; z/w in 0..1 is
@@ -24,6 +37,21 @@ public abstract class CpuProgram
 
     /// <summary>The colour of one texel; false discards the fragment and leaves the target as it was.</summary>
     public abstract bool Fragment(ReadOnlySpan<float> varyings, Material material, in FragmentContext context, out Color color);
+
+    /// <summary>
+    /// A blit's fast path for one destination row (row 0 at the bottom): <paramref name="row"/> holds the target's
+    /// texels on entry and takes the new colours, every one of them counted as written. False (the default) leaves
+    /// the row untouched and has it run through <see cref="Fragment"/> texel by texel.
+    /// </summary>
+    public virtual bool FragmentRow(Material material, RenderTexture target, int y, Span<Color> row) => false;
+
+    /// <summary>
+    /// A draw's fast path: shades every covered fragment at once, before any is written. Only for programs whose
+    /// colours do not depend on the target (neither <see cref="FragmentContext.Existing"/> nor a texture that is the
+    /// target) and that have no side effects, since depth-failing fragments are shaded too and then dropped.
+    /// False (the default) has the draw call <see cref="Fragment"/> per fragment.
+    /// </summary>
+    public virtual bool FragmentBatch(Material material, in FragmentBatch batch) => false;
 
     /// <summary>The clip-space position that puts a texture coordinate on its texel: uv × 2 − 1, depth 0, w = 1.</summary>
     public static Vector4 UvToClip(Vector2 uv) => new(uv.X * 2f - 1f, uv.Y * 2f - 1f, 0f, 1f);

@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Furbish.Engine;
 
 /// <summary>
@@ -33,6 +36,9 @@ internal sealed class Rasterizer
         (new Vector4(0, 1, 0, Guard), 0f),
     ];
 
+    /// <summary>Coverage plans kept per mesh: a few (program, sub-mesh, target size) combinations each.</summary>
+    private const int PlansPerMesh = 8;
+
     private Vector4[] _clip = new Vector4[64];
     private float[] _vertexVaryings = new float[128];
     private float[] _coefficients = new float[16];
@@ -41,6 +47,10 @@ internal sealed class Rasterizer
     private readonly Vector4[] _polyB = new Vector4[MaxPolygon];
     private float[] _polyVaryingsA = new float[MaxPolygon * 4];
     private float[] _polyVaryingsB = new float[MaxPolygon * 4];
+    private readonly ConditionalWeakTable<Mesh, List<CoveragePlan>> _plans = new();
+    private readonly CoveragePlan _single = new();
+    private Color[] _batchColors = [];
+    private bool[] _batchKept = [];
 
     // State of the current draw.
     private Color[] _texels = [];
@@ -48,25 +58,30 @@ internal sealed class Rasterizer
     private RenderTexture _target = null!;
     private Material _material = null!;
     private CpuProgram _program = null!;
-    private int _width, _height, _varyingCount;
+    private CoveragePlan _plan = null!;
+    private int _width, _height, _varyingCount, _slotCount;
     private float _invWidth, _invHeight;
     private bool _quantize, _fillSlivers;
 
     /// <summary>Fragments written by the last draw or blit (for tests and statistics).</summary>
     public int FragmentsWritten { get; private set; }
 
+    /// <summary>Draws that reused the coverage of an earlier draw (for tests and statistics).</summary>
+    public long PlansReused { get; private set; }
+
     /// <summary>
     /// Draws triangles of a mesh (one sub-mesh, or all when <paramref name="subMesh"/> is −1) into the target.
     /// <paramref name="positions"/> and <paramref name="normals"/> replace the mesh's own (posed skins); pass the
-    /// mesh's spans otherwise.
+    /// mesh's spans otherwise. When the clip-space positions, the target size and the fill rule are those of this
+    /// mesh's previous draw with the program, the coverage found then is reused.
     /// </summary>
     public void Draw(RenderTexture target, Mesh mesh, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals,
         int subMesh, Material material, CpuProgram program, in DrawContext context, bool fillSlivers)
     {
         Begin(target, material, program, fillSlivers);
+        program.BeginDraw(material, in context);
         int n = positions.Length, vc = _varyingCount;
-        if (_clip.Length < n) _clip = new Vector4[Math.Max(n, _clip.Length * 2)];
-        if (_vertexVaryings.Length < n * vc) _vertexVaryings = new float[Math.Max(n * vc, _vertexVaryings.Length * 2)];
+        EnsureSlots(n);
 
         var tangents = mesh.TangentSpan;
         var uv = mesh.UvSpan;
@@ -85,14 +100,28 @@ internal sealed class Rasterizer
             _clip[i] = program.Vertex(in input, material, in context, _vertexVaryings.AsSpan(i * vc, vc));
         }
 
-        var triangles = subMesh < 0 ? mesh.TriangleSpan : mesh.GetTriangleSpan(subMesh);
-        for (int t = 0; t + 2 < triangles.Length; t += 3)
+        var plan = PlanFor(mesh, program, subMesh, fillSlivers);
+        var clip = _clip.AsSpan(0, n);
+        if (plan.Reusable && plan.MeshVersion == mesh.Version && plan.VertexCount == n && SameBits(clip, plan.Clip.AsSpan(0, n)))
         {
-            int i0 = triangles[t], i1 = triangles[t + 1], i2 = triangles[t + 2];
-            if ((uint)i0 >= (uint)n || (uint)i1 >= (uint)n || (uint)i2 >= (uint)n) continue;
-            DrawClipped(_clip[i0], _clip[i1], _clip[i2],
-                _vertexVaryings.AsSpan(i0 * vc, vc), _vertexVaryings.AsSpan(i1 * vc, vc), _vertexVaryings.AsSpan(i2 * vc, vc));
+            PlansReused++;
         }
+        else
+        {
+            plan.Reset(program, subMesh, _width, _height, fillSlivers, mesh.Version, clip);
+            _plan = plan;
+            _slotCount = n;
+            var triangles = subMesh < 0 ? mesh.TriangleSpan : mesh.GetTriangleSpan(subMesh);
+            for (int t = 0; t + 2 < triangles.Length; t += 3)
+            {
+                int i0 = triangles[t], i1 = triangles[t + 1], i2 = triangles[t + 2];
+                if ((uint)i0 >= (uint)n || (uint)i1 >= (uint)n || (uint)i2 >= (uint)n) continue;
+                DrawClipped(i0, i1, i2);
+            }
+            // Corners made by clipping carry this draw's varyings, so such a plan is not kept.
+            plan.Reusable = _slotCount == n;
+        }
+        Run(plan, n);
         target.MarkChanged();
     }
 
@@ -101,23 +130,45 @@ internal sealed class Rasterizer
         Vector4 c0, Vector4 c1, Vector4 c2, ReadOnlySpan<float> v0, ReadOnlySpan<float> v1, ReadOnlySpan<float> v2)
     {
         Begin(target, material, program, fillSlivers);
-        DrawClipped(c0, c1, c2, v0, v1, v2);
+        program.BeginDraw(material, DrawContext.ForTarget(_width, _height, Matrix4x4.Identity));
+        int vc = _varyingCount;
+        EnsureSlots(3);
+        _clip[0] = c0; _clip[1] = c1; _clip[2] = c2;
+        v0[..vc].CopyTo(_vertexVaryings.AsSpan(0, vc));
+        v1[..vc].CopyTo(_vertexVaryings.AsSpan(vc, vc));
+        v2[..vc].CopyTo(_vertexVaryings.AsSpan(2 * vc, vc));
+        _single.Reset(null, -1, _width, _height, fillSlivers, 0, _clip.AsSpan(0, 3));
+        _plan = _single;
+        _slotCount = 3;
+        DrawClipped(0, 1, 2);
+        Run(_single, 3);
         target.MarkChanged();
     }
 
-    /// <summary>Runs the program's fragment for every destination texel with the destination uv as the two varyings.</summary>
+    /// <summary>
+    /// Runs the program's fragment for every destination texel with the destination uv as the two varyings; rows
+    /// the program takes whole (<see cref="CpuProgram.FragmentRow"/>) skip the per-texel calls.
+    /// </summary>
     public void Blit(RenderTexture destination, Material material, CpuProgram program)
     {
         Begin(destination, material, program, false);
+        program.BeginDraw(material, DrawContext.ForTarget(_width, _height, Matrix4x4.Identity));
         Span<float> varyings = stackalloc float[2];
         var ctx = new FragmentContext { Target = destination };
         float iw = _invWidth, ih = _invHeight;
         var texels = _texels;
         int written = 0;
-        for (int y = 0, i = 0; y < _height; y++)
+        for (int y = 0; y < _height; y++)
         {
+            var row = texels.AsSpan(y * _width, _width);
+            if (program.FragmentRow(material, destination, y, row))
+            {
+                if (_quantize) TexelMath.Quantize(row);
+                written += row.Length;
+                continue;
+            }
             float v = (y + 0.5f) * ih;
-            for (int x = 0; x < _width; x++, i++)
+            for (int x = 0, i = y * _width; x < _width; x++, i++)
             {
                 float u = (x + 0.5f) * iw;
                 varyings[0] = u;
@@ -160,16 +211,48 @@ internal sealed class Rasterizer
         FragmentsWritten = 0;
     }
 
+    /// <summary>Room for <paramref name="count"/> vertex slots (clip position and varyings each).</summary>
+    private void EnsureSlots(int count)
+    {
+        int vc = _varyingCount;
+        if (_clip.Length < count) Array.Resize(ref _clip, Math.Max(count, _clip.Length * 2));
+        if (_vertexVaryings.Length < count * vc) Array.Resize(ref _vertexVaryings, Math.Max(count * vc, _vertexVaryings.Length * 2));
+    }
+
+    private CoveragePlan PlanFor(Mesh mesh, CpuProgram program, int subMesh, bool fillSlivers)
+    {
+        if (!_plans.TryGetValue(mesh, out var plans))
+        {
+            plans = new List<CoveragePlan>();
+            _plans.Add(mesh, plans);
+        }
+        foreach (var p in plans)
+            if (p.Matches(program, subMesh, _width, _height, fillSlivers)) return p;
+        CoveragePlan plan;
+        if (plans.Count < PlansPerMesh) plan = new CoveragePlan();
+        else
+        {
+            plan = plans[0];
+            plans.RemoveAt(0);
+        }
+        plans.Add(plan);
+        return plan;
+    }
+
+    private static bool SameBits<T>(ReadOnlySpan<T> a, ReadOnlySpan<T> b) where T : struct =>
+        MemoryMarshal.AsBytes(a).SequenceEqual(MemoryMarshal.AsBytes(b));
+
     private static float Distance(int plane, Vector4 c) => Vector4.Dot(s_planes[plane].Plane, c) + s_planes[plane].Offset;
 
     private static bool Inside(Vector4 c) =>
         c.Z >= 0 && c.Z <= c.W && c.W > 1e-6f && MathF.Abs(c.X) <= Guard * c.W && MathF.Abs(c.Y) <= Guard * c.W;
 
-    private void DrawClipped(Vector4 c0, Vector4 c1, Vector4 c2, ReadOnlySpan<float> v0, ReadOnlySpan<float> v1, ReadOnlySpan<float> v2)
+    private void DrawClipped(int s0, int s1, int s2)
     {
+        Vector4 c0 = _clip[s0], c1 = _clip[s1], c2 = _clip[s2];
         if (Inside(c0) && Inside(c1) && Inside(c2))
         {
-            RasterTriangle(c0, c1, c2, v0, v1, v2);
+            RasterTriangle(s0, s1, s2);
             return;
         }
         for (int p = 0; p < s_planes.Length; p++)
@@ -177,9 +260,9 @@ internal sealed class Rasterizer
 
         int vc = _varyingCount;
         _polyA[0] = c0; _polyA[1] = c1; _polyA[2] = c2;
-        v0.CopyTo(_polyVaryingsA.AsSpan(0, vc));
-        v1.CopyTo(_polyVaryingsA.AsSpan(vc, vc));
-        v2.CopyTo(_polyVaryingsA.AsSpan(2 * vc, vc));
+        _vertexVaryings.AsSpan(s0 * vc, vc).CopyTo(_polyVaryingsA.AsSpan(0, vc));
+        _vertexVaryings.AsSpan(s1 * vc, vc).CopyTo(_polyVaryingsA.AsSpan(vc, vc));
+        _vertexVaryings.AsSpan(s2 * vc, vc).CopyTo(_polyVaryingsA.AsSpan(2 * vc, vc));
         int count = 3;
         Vector4[] src = _polyA, dst = _polyB;
         float[] srcV = _polyVaryingsA, dstV = _polyVaryingsB;
@@ -213,13 +296,23 @@ internal sealed class Rasterizer
             (src, dst) = (dst, src);
             (srcV, dstV) = (dstV, srcV);
         }
-        for (int i = 1; i + 1 < count; i++)
-            RasterTriangle(src[0], src[i], src[i + 1],
-                srcV.AsSpan(0, vc), srcV.AsSpan(i * vc, vc), srcV.AsSpan((i + 1) * vc, vc));
+        if (count < 3) return;
+        // The polygon's corners become vertex slots of their own, after the mesh's.
+        int first = _slotCount;
+        EnsureSlots(first + count);
+        for (int i = 0; i < count; i++)
+        {
+            _clip[first + i] = src[i];
+            srcV.AsSpan(i * vc, vc).CopyTo(_vertexVaryings.AsSpan((first + i) * vc, vc));
+        }
+        _slotCount = first + count;
+        for (int i = 1; i + 1 < count; i++) RasterTriangle(first, first + i, first + i + 1);
     }
 
-    private void RasterTriangle(Vector4 c0, Vector4 c1, Vector4 c2, ReadOnlySpan<float> a0, ReadOnlySpan<float> a1, ReadOnlySpan<float> a2)
+    /// <summary>Finds the texels a triangle covers and adds them to the plan being made.</summary>
+    private void RasterTriangle(int s0, int s1, int s2)
     {
+        Vector4 c0 = _clip[s0], c1 = _clip[s1], c2 = _clip[s2];
         float iw0 = 1f / c0.W, iw1 = 1f / c1.W, iw2 = 1f / c2.W;
         float sx0 = (c0.X * iw0 * 0.5f + 0.5f) * _width, sy0 = (c0.Y * iw0 * 0.5f + 0.5f) * _height;
         float sx1 = (c1.X * iw1 * 0.5f + 0.5f) * _width, sy1 = (c1.Y * iw1 * 0.5f + 0.5f) * _height;
@@ -236,20 +329,12 @@ internal sealed class Rasterizer
             (sy1, sy2) = (sy2, sy1);
             (c1, c2) = (c2, c1);
             (iw1, iw2) = (iw2, iw1);
-            var t = a1; a1 = a2; a2 = t;
+            (s1, s2) = (s2, s1);
             area = -area;
         }
-
-        int vc = _varyingCount;
-        var co = _coefficients;
-        for (int k = 0; k < vc; k++)
-        {
-            float b = a0[k] * iw0;
-            co[k] = b;
-            co[vc + k] = a1[k] * iw1 - b;
-            co[2 * vc + k] = a2[k] * iw2 - b;
-        }
         float z0 = c0.Z * iw0, z1 = c1.Z * iw1, z2 = c2.Z * iw2;
+        var plan = _plan;
+        var triangle = new CoveragePlan.Triangle { V0 = s0, V1 = s1, V2 = s2, Iw0 = iw0, Iw1 = iw1, Iw2 = iw2, Start = plan.FragmentCount };
 
         int covered = 0;
         if (area > 0)
@@ -287,12 +372,14 @@ internal sealed class Rasterizer
             int tx = (int)MathF.Floor((sx0 + sx1 + sx2) / 3f), ty = (int)MathF.Floor((sy0 + sy1 + sy2) / 3f);
             if ((uint)tx >= (uint)_width || (uint)ty >= (uint)_height) return;
             const float third = 1f / 3f;
-            float iw = (iw0 + iw1 + iw2) * third, w = 1f / iw;
-            // Centroid: λ1 = λ2 = 1/3 in the coefficients' terms.
-            var frag = _fragment;
-            for (int k = 0; k < vc; k++) frag[k] = (co[k] + third * (co[vc + k] + co[2 * vc + k])) * w;
-            Shade(tx, ty, (z0 + z1 + z2) * third, frag.AsSpan(0, vc));
+            float iw = (iw0 + iw1 + iw2) * third;
+            plan.AddFragment(ty * _width + tx, third, third, 1f / iw, (z0 + z1 + z2) * third);
+            triangle.Sliver = true;
+            covered = 1;
         }
+        if (covered == 0) return;
+        triangle.Count = covered;
+        plan.AddTriangle(in triangle);
     }
 
     private int Scan(int tx0, int tx1, int ty0, int ty1, long x0, long y0, long x1, long y1, long x2, long y2,
@@ -312,9 +399,7 @@ internal sealed class Rasterizer
         // Equal w (texture space, orthographic views): interpolation is affine, no division per texel.
         bool affine = iwd1 == 0 && iwd2 == 0;
         float affineW = 1f / iw0;
-        int vc = _varyingCount;
-        ReadOnlySpan<float> cb = _coefficients.AsSpan(0, vc), c1 = _coefficients.AsSpan(vc, vc), c2 = _coefficients.AsSpan(2 * vc, vc);
-        Span<float> frag = _fragment.AsSpan(0, vc);
+        var plan = _plan;
         int covered = 0;
         for (int ty = ty0; ty <= ty1; ty++)
         {
@@ -329,8 +414,7 @@ internal sealed class Rasterizer
                     float cx = tx + 0.5f;
                     float l1 = r1 + weights.B1 * cx, l2 = r2 + weights.B2 * cx;
                     float w = affine ? affineW : 1f / (iw0 + l1 * iwd1 + l2 * iwd2);
-                    for (int k = 0; k < frag.Length; k++) frag[k] = (cb[k] + l1 * c1[k] + l2 * c2[k]) * w;
-                    Shade(tx, ty, z0 + l1 * zd1 + l2 * zd2, frag);
+                    plan.AddFragment(ty * _width + tx, l1, l2, w, z0 + l1 * zd1 + l2 * zd2);
                 }
                 e0 += ax0; e1 += ax1; e2 += ax2;
             }
@@ -339,11 +423,107 @@ internal sealed class Rasterizer
         return covered;
     }
 
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    private void Shade(int x, int y, float z, ReadOnlySpan<float> varyings)
+    /// <summary>Interpolates the varyings of every planned fragment, then shades and writes them in raster order.</summary>
+    private void Run(CoveragePlan plan, int vertexCount)
     {
-        int index = y * _width + x;
+        int vc = _varyingCount, count = plan.FragmentCount;
+        if (plan.FragmentVaryings.Length < count * vc) plan.FragmentVaryings = new float[Math.Max(count * vc, plan.FragmentVaryings.Length * 2)];
+        var vertexVaryings = _vertexVaryings.AsSpan(0, vertexCount * vc);
+        bool same = plan.Reusable && plan.VaryingsValid && plan.VaryingCount == vc && SameBits<float>(vertexVaryings, plan.VertexVaryings.AsSpan(0, vertexVaryings.Length));
+        if (!same)
+        {
+            Interpolate(plan);
+            plan.VaryingsValid = plan.Reusable;
+            plan.VaryingCount = vc;
+            if (plan.Reusable)
+            {
+                if (plan.VertexVaryings.Length < vertexVaryings.Length) plan.VertexVaryings = new float[vertexVaryings.Length];
+                vertexVaryings.CopyTo(plan.VertexVaryings);
+            }
+        }
+        if (count == 0) return;
+
+        var texels = plan.Texels.AsSpan(0, count);
+        var depths = plan.Z.AsSpan(0, count);
+        var varyings = plan.FragmentVaryings.AsSpan(0, count * vc);
+        if (_batchColors.Length < count)
+        {
+            _batchColors = new Color[Math.Max(count, _batchColors.Length * 2)];
+            _batchKept = new bool[_batchColors.Length];
+        }
+        var colors = _batchColors.AsSpan(0, count);
+        var kept = _batchKept.AsSpan(0, count);
+        kept.Fill(true);
+        if (_program.FragmentBatch(_material, new FragmentBatch(_target, vc, varyings, texels, depths, colors, kept)))
+        {
+            var target = _texels;
+            var depth = _depth;
+            bool quantize = _quantize;
+            int written = 0;
+            for (int i = 0; i < texels.Length; i++)
+            {
+                int index = texels[i];
+                if (depth is not null && !(depths[i] <= depth[index])) continue;
+                if (!kept[i]) continue;
+                target[index] = quantize ? TexelMath.Quantize(colors[i]) : colors[i];
+                if (depth is not null) depth[index] = depths[i];
+                written++;
+            }
+            FragmentsWritten += written;
+            return;
+        }
+        for (int i = 0; i < texels.Length; i++) Shade(texels[i], depths[i], varyings.Slice(i * vc, vc));
+    }
+
+    /// <summary>Each fragment's varyings from its triangle's vertices, perspective-correct.</summary>
+    private void Interpolate(CoveragePlan plan)
+    {
+        int vc = _varyingCount;
+        if (vc == 0) return;
+        var vertexVaryings = _vertexVaryings;
+        var output = plan.FragmentVaryings;
+        var co = _coefficients;
+        const float third = 1f / 3f;
+        for (int t = 0; t < plan.TriangleCount; t++)
+        {
+            ref readonly var tr = ref plan.Triangles[t];
+            var a0 = vertexVaryings.AsSpan(tr.V0 * vc, vc);
+            var a1 = vertexVaryings.AsSpan(tr.V1 * vc, vc);
+            var a2 = vertexVaryings.AsSpan(tr.V2 * vc, vc);
+            for (int k = 0; k < vc; k++)
+            {
+                float b = a0[k] * tr.Iw0;
+                co[k] = b;
+                co[vc + k] = a1[k] * tr.Iw1 - b;
+                co[2 * vc + k] = a2[k] * tr.Iw2 - b;
+            }
+            ReadOnlySpan<float> cb = co.AsSpan(0, vc), c1 = co.AsSpan(vc, vc), c2 = co.AsSpan(2 * vc, vc);
+            int end = tr.Start + tr.Count;
+            if (tr.Sliver)
+            {
+                // Centroid: λ1 = λ2 = 1/3 in the coefficients' terms.
+                for (int f = tr.Start; f < end; f++)
+                {
+                    var frag = output.AsSpan(f * vc, vc);
+                    float w = plan.W[f];
+                    for (int k = 0; k < frag.Length; k++) frag[k] = (cb[k] + third * (c1[k] + c2[k])) * w;
+                }
+                continue;
+            }
+            for (int f = tr.Start; f < end; f++)
+            {
+                var frag = output.AsSpan(f * vc, vc);
+                float l1 = plan.L1[f], l2 = plan.L2[f], w = plan.W[f];
+                for (int k = 0; k < frag.Length; k++) frag[k] = (cb[k] + l1 * c1[k] + l2 * c2[k]) * w;
+            }
+        }
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void Shade(int index, float z, ReadOnlySpan<float> varyings)
+    {
         if (_depth is not null && !(z <= _depth[index])) return;
+        int y = index / _width, x = index - y * _width;
         var ctx = new FragmentContext
         {
             X = x,

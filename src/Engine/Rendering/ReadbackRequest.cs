@@ -33,7 +33,7 @@ public sealed class ReadbackRequest
         if (_data32 is null)
         {
             _data32 = new Color32[data.Length];
-            for (int i = 0; i < data.Length; i++) _data32[i] = data[i].ToColor32();
+            TexelMath.ToBytes(data, _data32);
         }
         return _data32;
     }

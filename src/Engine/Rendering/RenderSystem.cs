@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 
 namespace Furbish.Engine;
@@ -111,12 +112,23 @@ public sealed class RenderSystem : WorldSystem
     {
         var order = CamerasInDepthOrder();
         if (order.Count == 0) return;
-        var cameras = order.ToArray();
-        foreach (var camera in cameras)
+        // A copy, since rendering may enable or disable cameras; rented so that frames allocate nothing.
+        int count = order.Count;
+        var cameras = ArrayPool<Camera>.Shared.Rent(count);
+        order.CopyTo(cameras);
+        try
         {
-            if (camera.TargetTexture is null || !camera.IsActiveAndEnabled) continue;
-            try { Render(camera); }
-            catch (Exception e) { Log.Exception(e); }
+            for (int i = 0; i < count; i++)
+            {
+                var camera = cameras[i];
+                if (camera.TargetTexture is null || !camera.IsActiveAndEnabled) continue;
+                try { Render(camera); }
+                catch (Exception e) { Log.Exception(e); }
+            }
+        }
+        finally
+        {
+            ArrayPool<Camera>.Shared.Return(cameras, clearArray: true);
         }
     }
 
@@ -143,24 +155,35 @@ public sealed class RenderSystem : WorldSystem
         if (target is null || !target.IsAlive()) return;
 
         _callbacks.Clear();
-        foreach (var c in camera.SceneObject.ComponentList)
-            if (c is Behaviour b && b.IsActiveAndEnabled && HasCameraCallback(b.GetType())) _callbacks.Add(b);
+        var components = camera.SceneObject.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b && b.IsActiveAndEnabled && HasCameraCallback(b.GetType())) _callbacks.Add(b);
         if (_callbacks.Count == 0)
         {
             Draw(camera, target);
             return;
         }
 
-        var callbacks = _callbacks.ToArray();
-        var source = Pool.Get(target.Descriptor);
-        Draw(camera, source);
-        for (int i = 0; i < callbacks.Length; i++)
+        // A copy, since a callback may render another camera; rented so that frames allocate nothing.
+        int count = _callbacks.Count;
+        var callbacks = ArrayPool<Behaviour>.Shared.Rent(count);
+        _callbacks.CopyTo(callbacks);
+        try
         {
-            var destination = i == callbacks.Length - 1 ? target : Pool.Get(target.Descriptor);
-            try { callbacks[i].OnCameraRendered(source, destination); }
-            catch (Exception e) { Log.Exception(e); }
-            Pool.Return(source);
-            source = destination;
+            var source = Pool.Get(target.Descriptor);
+            Draw(camera, source);
+            for (int i = 0; i < count; i++)
+            {
+                var destination = i == count - 1 ? target : Pool.Get(target.Descriptor);
+                try { callbacks[i].OnCameraRendered(source, destination); }
+                catch (Exception e) { Log.Exception(e); }
+                Pool.Return(source);
+                source = destination;
+            }
+        }
+        finally
+        {
+            ArrayPool<Behaviour>.Shared.Return(callbacks, clearArray: true);
         }
     }
 

@@ -18,32 +18,7 @@ internal static class TestShapes
         return mesh;
     }
 
-    /// <summary>A latitude-longitude sphere facing outward: rings × segments quads, two triangles each.</summary>
-    public static Mesh Sphere(float radius, int rings, int segments)
-    {
-        var vertices = new List<Vector3>();
-        for (int r = 0; r <= rings; r++)
-        {
-            float phi = MathF.PI * r / rings;
-            for (int s = 0; s <= segments; s++)
-            {
-                float theta = 2f * MathF.PI * s / segments;
-                vertices.Add(radius * new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta)));
-            }
-        }
-        var triangles = new List<int>();
-        int row = segments + 1;
-        for (int r = 0; r < rings; r++)
-            for (int s = 0; s < segments; s++)
-            {
-                int a = r * row + s, b = a + 1, c = a + row, d = c + 1;
-                // Clockwise seen from outside, so fronts face out.
-                triangles.AddRange([a, c, b, b, c, d]);
-            }
-        var mesh = MeshOf(vertices.ToArray(), triangles.ToArray());
-        FaceOutward(mesh);
-        return mesh;
-    }
+    public static Mesh Sphere(float radius, int rings, int segments) => MeshShapes.Sphere(radius, rings, segments);
 
     /// <summary>
     /// A point cloud (no triangles) filling the cube of half-size <paramref name="half"/>: n × n × n points on a
@@ -82,19 +57,6 @@ internal static class TestShapes
     }
 
     /// <summary>Turns every triangle so that its front normal points away from the mesh's centre.</summary>
-    private static void FaceOutward(Mesh mesh)
-    {
-        var v = mesh.Vertices;
-        var t = mesh.Triangles;
-        for (int i = 0; i < t.Length; i += 3)
-        {
-            var n = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
-            var centre = (v[t[i]] + v[t[i + 1]] + v[t[i + 2]]) / 3f;
-            if (Vector3.Dot(n, centre) < 0) (t[i + 1], t[i + 2]) = (t[i + 2], t[i + 1]);
-        }
-        mesh.Triangles = t;
-    }
-
     public static MeshCollider MeshObject(string name, Mesh mesh, Vector3 position, bool convex = false, int layer = 0)
     {
         var c = Place<MeshCollider>(name, position, layer);

@@ -39,5 +39,27 @@ public abstract class BlitProgram : CpuProgram
         return texture.Sample(context.Uv);
     }
 
+    /// <summary>Whole rows when "_MainTex" is a render texture of the target's size and the program has <see cref="CombineRow"/>.</summary>
+    public override bool FragmentRow(Material material, RenderTexture target, int y, Span<Color> row) =>
+        TryReadRow(material.GetTexture(MainTex), target, y, out var main) && CombineRow(material, target, y, main, row);
+
+    /// <summary>Row <paramref name="y"/> of a render texture of the target's size, read as <see cref="Read"/> reads its texels.</summary>
+    protected static bool TryReadRow(Texture? texture, RenderTexture target, int y, out ReadOnlySpan<Color> row)
+    {
+        if (texture is RenderTexture rt && rt.Width == target.Width && rt.Height == target.Height)
+        {
+            row = rt.TexelsReadOnly.Slice(y * rt.Width, rt.Width);
+            return true;
+        }
+        row = default;
+        return false;
+    }
+
     protected abstract Color Combine(Material material, in FragmentContext context, Color main);
+
+    /// <summary>
+    /// <see cref="Combine"/> for a whole row, texel x from <paramref name="main"/>[x] into <paramref name="row"/>[x] in
+    /// order (either may be the other's storage); false when the program has no row form.
+    /// </summary>
+    protected virtual bool CombineRow(Material material, RenderTexture target, int y, ReadOnlySpan<Color> main, Span<Color> row) => false;
 }

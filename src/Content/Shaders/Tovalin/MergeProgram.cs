@@ -14,5 +14,18 @@ public abstract class MergeProgram : BlitProgram
         return Merge(main, previous);
     }
 
+    protected override bool CombineRow(Material material, RenderTexture target, int y, ReadOnlySpan<Color> main, Span<Color> row)
+    {
+        if (!TryReadRow(material.GetTexture(SecondTex), target, y, out var previous)) return false;
+        MergeRow(main, previous, row);
+        return true;
+    }
+
+    /// <summary><see cref="Merge"/> for every texel of a row, in order.</summary>
+    protected virtual void MergeRow(ReadOnlySpan<Color> fresh, ReadOnlySpan<Color> previous, Span<Color> row)
+    {
+        for (int x = 0; x < row.Length; x++) row[x] = Merge(fresh[x], previous[x]);
+    }
+
     protected abstract Color Merge(Color fresh, Color previous);
 }

@@ -5,5 +5,12 @@ namespace Furbish.Content.Shaders.Tovalin;
 /// <summary>"Tovalin/Normals": the direction merge; a fresh stroke replaces the direction under it, elsewhere the old one stays.</summary>
 public sealed class NormalsProgram : MergeProgram
 {
-    protected override Color Merge(Color fresh, Color previous) => fresh.A >= 0.5f ? fresh : previous;
+    protected override Color Merge(Color fresh, Color previous) => Pick(fresh, previous);
+
+    protected override void MergeRow(ReadOnlySpan<Color> fresh, ReadOnlySpan<Color> previous, Span<Color> row)
+    {
+        for (int x = 0; x < row.Length; x++) row[x] = Pick(fresh[x], previous[x]);
+    }
+
+    private static Color Pick(in Color fresh, in Color previous) => fresh.A >= 0.5f ? fresh : previous;
 }

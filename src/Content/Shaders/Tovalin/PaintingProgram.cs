@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Furbish.Engine;
 
 namespace Furbish.Content.Shaders.Tovalin;
@@ -7,4 +9,13 @@ public sealed class PaintingProgram : MergeProgram
 {
     protected override Color Merge(Color fresh, Color previous) => new(
         MathF.Max(fresh.R, previous.R), MathF.Max(fresh.G, previous.G), MathF.Max(fresh.B, previous.B), MathF.Max(fresh.A, previous.A));
+
+    /// <summary>A colour per vector; the vector maximum treats NaN and signed zeros as <see cref="MathF.Max(float, float)"/> does.</summary>
+    protected override void MergeRow(ReadOnlySpan<Color> fresh, ReadOnlySpan<Color> previous, Span<Color> row)
+    {
+        var a = MemoryMarshal.Cast<Color, Vector128<float>>(fresh);
+        var b = MemoryMarshal.Cast<Color, Vector128<float>>(previous);
+        var o = MemoryMarshal.Cast<Color, Vector128<float>>(row);
+        for (int x = 0; x < o.Length; x++) o[x] = Vector128.Max(a[x], b[x]);
+    }
 }

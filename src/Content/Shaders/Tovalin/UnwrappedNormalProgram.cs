@@ -11,16 +11,23 @@ public sealed class UnwrappedNormalProgram : UnwrappedProgram
 {
     public override int VaryingCount => 6;
 
+    private Vector3 _localDirection;
+
+    /// <summary>The brush direction in object space, once per draw.</summary>
+    public override void BeginDraw(Material material, in DrawContext context)
+    {
+        var d = material.GetVector(DirectionId);
+        _localDirection = Matrix4x4.Invert(context.ObjectToWorld, out var toObject)
+            ? Vector3.TransformNormal(new Vector3(d.X, d.Y, d.Z), toObject)
+            : new Vector3(d.X, d.Y, d.Z);
+    }
+
     public override Vector4 Vertex(in VertexInput input, Material material, in DrawContext context, Span<float> varyings)
     {
         var clip = base.Vertex(input, material, context, varyings);
-        var d = material.GetVector(DirectionId);
-        var local = Matrix4x4.Invert(context.ObjectToWorld, out var toObject)
-            ? Vector3.TransformNormal(new Vector3(d.X, d.Y, d.Z), toObject)
-            : new Vector3(d.X, d.Y, d.Z);
-        varyings[3] = local.X;
-        varyings[4] = local.Y;
-        varyings[5] = local.Z;
+        varyings[3] = _localDirection.X;
+        varyings[4] = _localDirection.Y;
+        varyings[5] = _localDirection.Z;
         return clip;
     }
 

@@ -32,15 +32,54 @@ public abstract class UnwrappedProgram : CpuProgram
     {
         color = new Color(0, 0, 0, 0);
         if (material.GetFloat(EnabledId) < 0.5f) return true;
-        var centre = material.GetVector(PositionId);
-        float dx = varyings[0] - centre.X, dy = varyings[1] - centre.Y, dz = varyings[2] - centre.Z;
         float radius = material.GetFloat(RadiusId);
-        float distance = MathF.Sqrt(dx * dx + dy * dy + dz * dz);
-        if (!(distance <= radius)) return true;
-        color = Mark(varyings, material, in context, distance / MathF.Max(radius, 1e-6f));
+        if (Within(varyings, material.GetVector(PositionId), radius, out float distance))
+            color = Mark(varyings, material, in context, distance / MathF.Max(radius, 1e-6f));
         return true;
     }
 
-    /// <summary>The mark of a texel inside the brush at <paramref name="distance"/> (0 at the centre, 1 at the edge).</summary>
+    /// <summary>Every fragment of a draw at once: the brush is read once, and only texels inside it are marked.</summary>
+    public override bool FragmentBatch(Material material, in FragmentBatch batch)
+    {
+        var colors = batch.Colors;
+        if (material.GetFloat(EnabledId) < 0.5f)
+        {
+            colors.Clear();
+            return true;
+        }
+        var centre = material.GetVector(PositionId);
+        float radius = material.GetFloat(RadiusId), scale = MathF.Max(radius, 1e-6f);
+        // Texels plainly outside (squared distance beyond the radius with room for rounding) skip the square root;
+        // the rest take the exact test. A negative or NaN radius marks nothing.
+        float reject = radius >= 0f ? radius * 1.001f * (radius * 1.001f) : -1f;
+        var all = batch.Varyings;
+        int vc = batch.VaryingCount;
+        for (int i = 0, v = 0; i < colors.Length; i++, v += vc)
+        {
+            float dx = all[v] - centre.X, dy = all[v + 1] - centre.Y, dz = all[v + 2] - centre.Z;
+            if (dx * dx + dy * dy + dz * dz > reject || reject < 0f)
+            {
+                colors[i] = new Color(0, 0, 0, 0);
+                continue;
+            }
+            var varyings = batch.VaryingsOf(i);
+            colors[i] = Within(varyings, centre, radius, out float distance)
+                ? Mark(varyings, material, batch.ContextOf(i), distance / scale)
+                : new Color(0, 0, 0, 0);
+        }
+        return true;
+    }
+
+    private static bool Within(ReadOnlySpan<float> varyings, Vector4 centre, float radius, out float distance)
+    {
+        float dx = varyings[0] - centre.X, dy = varyings[1] - centre.Y, dz = varyings[2] - centre.Z;
+        distance = MathF.Sqrt(dx * dx + dy * dy + dz * dz);
+        return distance <= radius;
+    }
+
+    /// <summary>
+    /// The mark of a texel inside the brush at <paramref name="distance"/> (0 at the centre, 1 at the edge). Marks
+    /// do not read the target (<see cref="FragmentContext.Existing"/> is not set when a whole draw is shaded at once).
+    /// </summary>
     protected abstract Color Mark(ReadOnlySpan<float> varyings, Material material, in FragmentContext context, float distance);
 }

@@ -1,0 +1,90 @@
+namespace Furbish.Engine;
+
+/// <summary>
+/// What one draw covered: per triangle the vertices whose varyings it interpolates, and per fragment its texel,
+/// barycentric weights, perspective factor and depth, in raster order. Coverage depends only on the clip-space
+/// positions and the target size, so a later draw of the same mesh with the same positions reuses it and only
+/// interpolates varyings and runs fragments; when the vertex varyings are also unchanged, the interpolated ones
+/// are kept as well.
+/// </summary>
+internal sealed class CoveragePlan
+{
+    public struct Triangle
+    {
+        /// <summary>Vertex slots (a mesh's vertices, then the polygon corners clipping made).</summary>
+        public int V0, V1, V2;
+        public float Iw0, Iw1, Iw2;
+        public int Start, Count;
+
+        /// <summary>Covers no texel centre: its one fragment is the centroid's texel.</summary>
+        public bool Sliver;
+    }
+
+    // What the plan was made for.
+    public CpuProgram? Program;
+    public int SubMesh = -2, Width, Height, VertexCount;
+    public bool FillSlivers;
+    public long MeshVersion;
+    public Vector4[] Clip = [];
+
+    /// <summary>False while being made, and for good when clipping added vertices (their varyings are per draw).</summary>
+    public bool Reusable;
+
+    public Triangle[] Triangles = new Triangle[64];
+    public int TriangleCount;
+    public int[] Texels = new int[256];
+    public float[] L1 = new float[256], L2 = new float[256], W = new float[256], Z = new float[256];
+    public int FragmentCount;
+
+    // The varyings interpolated for the vertex varyings they came from.
+    public float[] VertexVaryings = [];
+    public float[] FragmentVaryings = [];
+    public int VaryingCount = -1;
+    public bool VaryingsValid;
+
+    public bool Matches(CpuProgram program, int subMesh, int width, int height, bool fillSlivers) =>
+        ReferenceEquals(Program, program) && SubMesh == subMesh && Width == width && Height == height && FillSlivers == fillSlivers;
+
+    public void Reset(CpuProgram? program, int subMesh, int width, int height, bool fillSlivers, long meshVersion, ReadOnlySpan<Vector4> clip)
+    {
+        Program = program;
+        SubMesh = subMesh;
+        Width = width;
+        Height = height;
+        FillSlivers = fillSlivers;
+        MeshVersion = meshVersion;
+        VertexCount = clip.Length;
+        if (Clip.Length < clip.Length) Clip = new Vector4[clip.Length];
+        clip.CopyTo(Clip);
+        Reusable = false;
+        TriangleCount = 0;
+        FragmentCount = 0;
+        VaryingsValid = false;
+    }
+
+    public void AddTriangle(in Triangle triangle)
+    {
+        if (TriangleCount == Triangles.Length) Array.Resize(ref Triangles, TriangleCount * 2);
+        Triangles[TriangleCount++] = triangle;
+    }
+
+    public void AddFragment(int texel, float l1, float l2, float w, float z)
+    {
+        int n = FragmentCount;
+        if (n == Texels.Length)
+        {
+            int size = n * 2;
+            Array.Resize(ref Texels, size);
+            Array.Resize(ref L1, size);
+            Array.Resize(ref L2, size);
+            Array.Resize(ref W, size);
+            Array.Resize(ref Z, size);
+        }
+        Texels[n] = texel;
+        L1[n] = l1;
+        L2[n] = l2;
+        W[n] = w;
+        Z[n] = z;
+        FragmentCount = n + 1;
+    }
+}

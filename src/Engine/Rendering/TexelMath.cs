@@ -1,0 +1,80 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.Arm;
+using System.Runtime.Intrinsics.X86;
+
+namespace Furbish.Engine;
+
+/// <summary>
+/// Whole-span texel conversions, a colour per 128-bit vector, with exactly the rounding of the per-texel ones
+/// (<see cref="RenderTexture.QuantizeColor"/>, <see cref="Color.ToColor32"/>): round half to even of clamp01(c) × 255,
+/// NaN as 0.
+/// </summary>
+internal static class TexelMath
+{
+    /// <summary>Rounds every channel to the nearest n/255, in place, as an 8-bit target holds it.</summary>
+    public static void Quantize(Span<Color> texels)
+    {
+        if (!Vector128.IsHardwareAccelerated)
+        {
+            for (int i = 0; i < texels.Length; i++) texels[i] = RenderTexture.QuantizeColor(texels[i]);
+            return;
+        }
+        var scale = Vector128.Create(255f);
+        foreach (ref var v in MemoryMarshal.Cast<Color, Vector128<float>>(texels))
+            v = ToLevel(Levels(v, scale), scale);
+    }
+
+    /// <summary>One colour rounded as <see cref="Quantize(Span{Color})"/> rounds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Color Quantize(Color color)
+    {
+        if (!Vector128.IsHardwareAccelerated) return RenderTexture.QuantizeColor(color);
+        var scale = Vector128.Create(255f);
+        var v = ToLevel(Levels(Unsafe.As<Color, Vector128<float>>(ref color), scale), scale);
+        return Unsafe.As<Vector128<float>, Color>(ref v);
+    }
+
+    /// <summary>Each channel as a byte: round(clamp01(c) × 255).</summary>
+    public static void ToBytes(ReadOnlySpan<Color> source, Span<Color32> destination)
+    {
+        if (destination.Length < source.Length) throw new ArgumentException("The destination is shorter than the source.", nameof(destination));
+        int i = 0;
+        if (Vector128.IsHardwareAccelerated)
+        {
+            var scale = Vector128.Create(255f);
+            var from = MemoryMarshal.Cast<Color, Vector128<float>>(source);
+            var to = MemoryMarshal.Cast<Color32, Vector128<byte>>(destination);
+            for (int q = 0; q + 4 <= from.Length; q += 4, i += 4)
+            {
+                var low = Vector128.Narrow(Levels(from[q], scale).AsUInt32(), Levels(from[q + 1], scale).AsUInt32());
+                var high = Vector128.Narrow(Levels(from[q + 2], scale).AsUInt32(), Levels(from[q + 3], scale).AsUInt32());
+                to[q / 4] = Vector128.Narrow(low, high);
+            }
+        }
+        for (; i < source.Length; i++) destination[i] = source[i].ToColor32();
+    }
+
+    /// <summary>
+    /// n / 255 per channel, bit for bit: where fused multiply-add is in hardware, the product with the reciprocal
+    /// and one correction step, which is exact for every n in 0..255 (cheaper than a division).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<float> ToLevel(Vector128<int> n, Vector128<float> scale)
+    {
+        var f = Vector128.ConvertToSingle(n);
+        if (!Fma.IsSupported && !AdvSimd.IsSupported) return f / scale;
+        var reciprocal = Vector128.Create(1f / 255f);
+        var q = f * reciprocal;
+        return Vector128.FusedMultiplyAdd(Vector128.FusedMultiplyAdd(-q, scale, f), reciprocal, q);
+    }
+
+    /// <summary>round(clamp01(c) × 255) per channel, NaN as 0.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<int> Levels(Vector128<float> c, Vector128<float> scale)
+    {
+        var clamped = Vector128.ConditionalSelect(Vector128.GreaterThan(c, Vector128<float>.Zero), Vector128.Min(c, Vector128<float>.One), Vector128<float>.Zero);
+        return Vector128.ConvertToInt32(Vector128.Round(clamped * scale));
+    }
+}
