@@ -99,16 +99,16 @@ public static class AnimalTemplate
         return skinned;
     }
 
-    private static Transform[] BuildSkeleton(Transform root, IReadOnlyList<BoneSpec> specs)
+    private static Transform[] BuildSkeleton(Transform root, IReadOnlyList<BoneSpec> layout)
     {
-        var bones = new Transform[specs.Count];
-        for (int i = 0; i < specs.Count; i++)
+        var bones = new Transform[layout.Count];
+        for (int i = 0; i < layout.Count; i++)
         {
-            var spec = specs[i];
-            var parent = spec.Parent < 0 ? root : bones[spec.Parent];
-            var bone = SceneObject.CreateTemplate(spec.Name).Transform;
+            var entry = layout[i];
+            var parent = entry.Parent < 0 ? root : bones[entry.Parent];
+            var bone = SceneObject.CreateTemplate(entry.Name).Transform;
             bone.SetParent(parent, false);
-            bone.LocalPosition = spec.Position - (spec.Parent < 0 ? Vector3.Zero : specs[spec.Parent].Position);
+            bone.LocalPosition = entry.Position - (entry.Parent < 0 ? Vector3.Zero : layout[entry.Parent].Position);
             bones[i] = bone;
         }
         return bones;
@@ -128,7 +128,7 @@ public static class AnimalTemplate
             marker.SetParent(hips, false);
             marker.LocalPosition = point - hipsPosition;
             // Palms up under the body, fingers forward.
-            marker.LocalRotation = Quat.LookRotation(Vector3.UnitZ, Vector3.UnitY);
+            marker.LocalRotation = Quat.LookRotation(Vector3.UnitZ, Vec.Up);
             if (goal is { } g) marker.SceneObject.AddComponent<IKGoal>().type = g;
             if (hint is { } h) marker.SceneObject.AddComponent<IKHint>().type = h;
         }

@@ -70,7 +70,7 @@ public static class Puppy
                      ("Leg.BL", Bone.LegBackLeft, Bone.Hips, -0.068f, -0.12f), ("Leg.BR", Bone.LegBackRight, Bone.Hips, 0.068f, -0.12f),
                  })
         {
-            parts.Add(new BodyPart(name, body, new Vector3(x, 0.215f, z), Quat.LookRotation(-Vector3.UnitY, -forward), 0.215f, 0.04f, 0.046f)
+            parts.Add(new BodyPart(name, body, new Vector3(x, 0.215f, z), Quat.LookRotation(-Vec.Up, -forward), 0.215f, 0.04f, 0.046f)
             { Roundness = 3.2f, BoneEnd = bone, BlendFrom = 0f, BlendTo = 0.3f, Around = 12, Along = 10 });
         }
         parts.Add(new BodyPart("Tail", Bone.Tail, new Vector3(0, 0.31f, -0.18f), Quat.LookRotation(Vector3.Normalize(new Vector3(0, 0.75f, -0.65f)), -forward),

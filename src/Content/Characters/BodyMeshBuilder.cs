@@ -43,7 +43,7 @@ internal sealed class BodyMeshBuilder
     public void Capsule(BodySlot slot, HumanBone bone, Vector3 a, Vector3 b, float radiusA, float radiusB, int halfRings = 5)
     {
         var axis = Vec.Normalize(b - a);
-        var side = Vec.Normalize(Vector3.Cross(axis, MathF.Abs(axis.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
+        var side = Vec.Normalize(Vector3.Cross(axis, MathF.Abs(axis.Y) < 0.9f ? Vec.Up : Vector3.UnitX));
         var other = Vector3.Cross(side, axis);
         int first = _vertices.Count;
         var weight = BoneWeight.Single((int)bone);

@@ -68,9 +68,9 @@ internal static class GlslChunks
             float shadow = keyShadow(worldPos, n);
             vec3 diffuse = _LightColor * max(ndl, 0.0) * shadow;
             vec3 h = normalize(_LightDir + v);
-            float spec = pow(max(dot(n, h), 0.0), 32.0) * 0.12 * shadow * step(0.0, ndl);
+            float specular = pow(max(dot(n, h), 0.0), 32.0) * 0.12 * shadow * step(0.0, ndl);
             vec3 light = ambientLight(n) + diffuse + pointLight(worldPos, n);
-            return albedo * light + _LightColor * spec + rimLight(n, v, 4.0) * 0.35 * albedo;
+            return albedo * light + _LightColor * specular + rimLight(n, v, 4.0) * 0.35 * albedo;
         }
 
         """;

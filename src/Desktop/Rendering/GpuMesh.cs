@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineMesh = Furbish.Engine.Mesh;
+using Vec = Furbish.Engine.Vec;
 
 namespace Furbish.Desktop;
 
@@ -93,7 +94,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         {
             int v = source[i];
             p[i] = vertices[v];
-            n[i] = v < normals.Length ? normals[v] : Vector3.UnitY;
+            n[i] = v < normals.Length ? normals[v] : Vec.Up;
             t[i] = v < uv.Length ? uv[v] : default;
         }
         if (uv2.Length == vertices.Length)

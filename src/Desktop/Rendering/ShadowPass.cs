@@ -64,7 +64,7 @@ internal sealed class ShadowPass : IDisposable
         float radius = Math.Max(0.5f, area.Extents.Length());
         var centre = area.Center;
         var forward = lighting.KeyForward;
-        var up = MathF.Abs(forward.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
+        var up = MathF.Abs(forward.Y) > 0.95f ? Vector3.UnitZ : Vec.Up;
         var eye = centre - forward * (radius * 2f);
         var view = GlMatrices.View(Matrix4x4.CreateLookAtLeftHanded(eye, centre, up));
         var projection = GlMatrices.Orthographic(-radius, radius, -radius, radius, radius * 0.5f, radius * 3.5f);

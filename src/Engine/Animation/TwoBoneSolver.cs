@@ -29,7 +29,7 @@ public static class TwoBoneSolver
 
         var side = Perpendicular(pole - a, direction);
         if (side == Vector3.Zero) side = Perpendicular(b - a, direction);
-        if (side == Vector3.Zero) side = Perpendicular(Vector3.UnitY, direction);
+        if (side == Vector3.Zero) side = Perpendicular(Vec.Up, direction);
         if (side == Vector3.Zero) side = Perpendicular(Vector3.UnitZ, direction);
 
         // The triangle upper–middle–target with sides upperLength, lowerLength and reach: its angle at the upper joint.

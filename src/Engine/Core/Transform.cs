@@ -102,7 +102,7 @@ public sealed class Transform : Component
     public Vector3 Forward
     {
         get => Vector3.Transform(Vector3.UnitZ, Rotation);
-        set => Rotation = Quat.LookRotation(value, Vector3.UnitY);
+        set => Rotation = Quat.LookRotation(value, Vec.Up);
     }
 
     public Vector3 Right
@@ -113,8 +113,8 @@ public sealed class Transform : Component
 
     public Vector3 Up
     {
-        get => Vector3.Transform(Vector3.UnitY, Rotation);
-        set => Rotation = Quat.FromToRotation(Vector3.UnitY, value);
+        get => Vector3.Transform(Vec.Up, Rotation);
+        set => Rotation = Quat.FromToRotation(Vec.Up, value);
     }
 
     public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, LocalToWorldMatrix);
@@ -134,7 +134,7 @@ public sealed class Transform : Component
         Rotation = rotation;
     }
 
-    public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
+    public void LookAt(Vector3 target) => LookAt(target, Vec.Up);
 
     public void LookAt(Vector3 target, Vector3 worldUp)
     {
@@ -143,7 +143,7 @@ public sealed class Transform : Component
         Rotation = Quat.LookRotation(dir, worldUp);
     }
 
-    public void LookAt(Transform target) => LookAt(target.Position, Vector3.UnitY);
+    public void LookAt(Transform target) => LookAt(target.Position, Vec.Up);
 
     /// <summary>Rotates by Euler angles, about the local axes by default.</summary>
     public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)

@@ -102,7 +102,7 @@ public sealed class LineRenderer : Renderer
 
     private static Vector3 AnyPerpendicular(Vector3 v)
     {
-        var other = MathF.Abs(v.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX;
+        var other = MathF.Abs(v.Y) < 0.9f ? Vec.Up : Vector3.UnitX;
         var p = Vector3.Cross(v, other);
         return p.LengthSquared() > 1e-12f ? Vector3.Normalize(p) : Vector3.UnitX;
     }

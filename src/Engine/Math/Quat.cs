@@ -48,7 +48,7 @@ public static class Quat
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
-    public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
+    public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vec.Up);
 
     /// <summary>Normalised linear interpolation along the shortest path, t clamped.</summary>
     public static Quaternion Lerp(Quaternion a, Quaternion b, float t) =>
@@ -79,7 +79,7 @@ public static class Quat
 
     /// <summary>Rotates about z first, then x, then y (degrees).</summary>
     public static Quaternion Euler(float x, float y, float z) =>
-        AngleAxis(y, Vector3.UnitY) * AngleAxis(x, Vector3.UnitX) * AngleAxis(z, Vector3.UnitZ);
+        AngleAxis(y, Vec.Up) * AngleAxis(x, Vector3.UnitX) * AngleAxis(z, Vector3.UnitZ);
 
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 
@@ -92,7 +92,7 @@ public static class Quat
         q = Quaternion.Normalize(q);
         var forward = Vector3.Transform(Vector3.UnitZ, q);
         var right = Vector3.Transform(Vector3.UnitX, q);
-        var up = Vector3.Transform(Vector3.UnitY, q);
+        var up = Vector3.Transform(Vec.Up, q);
 
         // forward = (cos x sin y, −sin x, cos x cos y); right.y = sin z cos x; up.y = cos z cos x.
         var sinX = MathX.Clamp(-forward.Y, -1f, 1f);
@@ -125,7 +125,7 @@ public static class Quat
         if (dot < -SameRotationDot)
         {
             // Opposite directions: any axis at right angles serves; prefer the one nearest up.
-            var axis = Vec.ProjectOnPlane(Vector3.UnitY, a);
+            var axis = Vec.ProjectOnPlane(Vec.Up, a);
             if (axis.LengthSquared() < 1e-6f)
                 axis = Vec.ProjectOnPlane(Vector3.UnitX, a);
             return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI);

@@ -5,8 +5,8 @@ public static class Vec
 {
     public static Vector3 Forward => Vector3.UnitZ;
     public static Vector3 Back => -Vector3.UnitZ;
-    public static Vector3 Up => Vector3.UnitY;
-    public static Vector3 Down => -Vector3.UnitY;
+    public static Vector3 Up => new(0f, 1f, 0f);
+    public static Vector3 Down => -Vec.Up;
     public static Vector3 Right => Vector3.UnitX;
     public static Vector3 Left => -Vector3.UnitX;
     public static Vector3 Zero => Vector3.Zero;

@@ -156,7 +156,7 @@ public sealed class Mesh : EngineObject
             normals[a] += n; normals[b] += n; normals[c] += n;
         }
         for (int i = 0; i < normals.Length; i++)
-            normals[i] = normals[i].LengthSquared() > 0 ? Vector3.Normalize(normals[i]) : Vector3.UnitY;
+            normals[i] = normals[i].LengthSquared() > 0 ? Vector3.Normalize(normals[i]) : Vec.Up;
         _normals = normals;
         Touch();
     }
@@ -187,7 +187,7 @@ public sealed class Mesh : EngineObject
         {
             var normal = _normals[i];
             var t = tan[i] - normal * Vector3.Dot(normal, tan[i]);
-            t = t.LengthSquared() > 1e-12f ? Vector3.Normalize(t) : Vec.Normalize(Vector3.Cross(normal, MathF.Abs(normal.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX));
+            t = t.LengthSquared() > 1e-12f ? Vector3.Normalize(t) : Vec.Normalize(Vector3.Cross(normal, MathF.Abs(normal.Y) < 0.99f ? Vec.Up : Vector3.UnitX));
             float w = Vector3.Dot(Vector3.Cross(normal, t), bit[i]) < 0 ? -1f : 1f;
             result[i] = new Vector4(t, w);
         }

@@ -62,7 +62,7 @@ public static class DebugExtensions
         int rings = 4 * q, segments = 8 * q, half = 2 * q;
         float latitudeStep = 180f / rings, segmentAngle = 360f / segments;
         var forward = Vector3.UnitZ * radius;
-        var aroundUp = Quat.AngleAxis(segmentAngle, Vector3.UnitY);
+        var aroundUp = Quat.AngleAxis(segmentAngle, Vec.Up);
 
         for (int i = 0; i < rings; i++)
         {
@@ -71,8 +71,8 @@ public static class DebugExtensions
         }
         for (int j = 0; j < rings; j++)
         {
-            var s = Quat.Rotate(Quat.AngleAxis(latitudeStep * (j - half), Vector3.UnitY), forward);
-            var axis = Quat.Rotate(Quat.AngleAxis(90f, Vector3.UnitY), s);
+            var s = Quat.Rotate(Quat.AngleAxis(latitudeStep * (j - half), Vec.Up), forward);
+            var axis = Quat.Rotate(Quat.AngleAxis(90f, Vec.Up), s);
             DrawRing(center, s, Quat.AngleAxis(segmentAngle, axis), segments, color, duration);
         }
     }
@@ -82,8 +82,8 @@ public static class DebugExtensions
     {
         DebugDraw.Line(point, point - Vector3.UnitX * size, color, time);
         DebugDraw.Line(point, point + Vector3.UnitX * size, color, time);
-        DebugDraw.Line(point, point - Vector3.UnitY * size, color, time);
-        DebugDraw.Line(point, point + Vector3.UnitY * size, color, time);
+        DebugDraw.Line(point, point - Vec.Up * size, color, time);
+        DebugDraw.Line(point, point + Vec.Up * size, color, time);
         DebugDraw.Line(point, point + Vector3.UnitZ * size, color, time);
         DebugDraw.Line(point, point - Vector3.UnitZ * size, color, time);
     }
@@ -106,5 +106,5 @@ public static class DebugExtensions
         }
     }
 
-    private static Vector3 Around(float degrees) => Quat.Rotate(Quat.AngleAxis(degrees, Vector3.UnitY), Vector3.UnitZ);
+    private static Vector3 Around(float degrees) => Quat.Rotate(Quat.AngleAxis(degrees, Vec.Up), Vector3.UnitZ);
 }

@@ -182,7 +182,7 @@ public sealed partial class SkinnedFur : Behaviour
         };
         var cameraObject = new SceneObject("Camera");
         cameraObject.Transform.SetParent(unwrapped.Transform, false);
-        cameraObject.Transform.SetPositionAndRotation(Transform.Position + new Vector3(0, 1, 0), Quat.LookRotation(-Vector3.UnitY, Transform.Forward));
+        cameraObject.Transform.SetPositionAndRotation(Transform.Position + new Vector3(0, 1, 0), Quat.LookRotation(-Vec.Up, Transform.Forward));
 
         var camera = cameraObject.AddComponent<Camera>();
         camera.CullingMask = LayerMask.GetMask(index == 0 ? "MaskRender" : "NormalRender");

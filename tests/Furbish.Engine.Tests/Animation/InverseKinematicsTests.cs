@@ -91,7 +91,7 @@ public class InverseKinematicsTests : WorldTest
     public void RotationGoal_TurnsTheEndAsIfTheBodyWereTurnedSo()
     {
         var (rig, reacher, _) = RigWithReacher();
-        rig.Root.Transform.Rotation = Quat.AngleAxis(90f, Vector3.UnitY);
+        rig.Root.Transform.Rotation = Quat.AngleAxis(90f, Vec.Up);
         rig.Hand.LocalRotation = Quat.AngleAxis(20f, Vector3.UnitX);
         rig.Animator.CaptureRestPose();
         var goal = Quat.AngleAxis(-45f, Vector3.UnitZ);
@@ -164,7 +164,7 @@ public class InverseKinematicsTests : WorldTest
     public void WithoutHint_TheLimbBendsTheAnimatorsWay_RelativeToItsObject()
     {
         var (rig, reacher, _) = RigWithReacher();
-        rig.Root.Transform.Rotation = Quat.AngleAxis(180f, Vector3.UnitY);
+        rig.Root.Transform.Rotation = Quat.AngleAxis(180f, Vec.Up);
         rig.Animator.SetBendDirection(LimbGoal.RightHand, Vector3.UnitX);
         var target = rig.Shoulder.Position + new Vector3(0f, -0.4f, 0f);
         reacher.Target = target;

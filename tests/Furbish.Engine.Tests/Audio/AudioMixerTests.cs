@@ -171,7 +171,7 @@ public class AudioMixerTests : WorldTest
         var ear = new SceneObject("ear");
         ear.AddComponent<AudioListener>();
         Source(Constant(1f, 100), position: new Vector3(5, 0, 0), spatialBlend: 1f);
-        ear.Transform.Rotation = Quat.AngleAxis(180f, Vector3.UnitY);
+        ear.Transform.Rotation = Quat.AngleAxis(180f, Vec.Up);
         Step();
 
         var buffer = Mix(1);

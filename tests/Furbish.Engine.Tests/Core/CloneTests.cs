@@ -78,7 +78,7 @@ public class CloneTests : WorldTest
     {
         var parent = new SceneObject("parent");
         parent.Transform.Position = new Vector3(10, 0, 0);
-        parent.Transform.Rotation = Quat.AngleAxis(90, Vector3.UnitY);
+        parent.Transform.Rotation = Quat.AngleAxis(90, Vec.Up);
         var original = new SceneObject("o");
         original.Transform.Position = new Vector3(0, 1, 0);
 
@@ -96,7 +96,7 @@ public class CloneTests : WorldTest
         var parent = new SceneObject("parent");
         parent.Transform.Position = new Vector3(0, 0, 5);
         parent.Transform.LocalScale = new Vector3(2, 2, 2);
-        parent.Transform.Rotation = Quat.AngleAxis(90, Vector3.UnitY);
+        parent.Transform.Rotation = Quat.AngleAxis(90, Vec.Up);
         var a = new SceneObject("a");
         a.Transform.Position = new Vector3(1, 0, 0);
         a.Transform.SetParent(parent.Transform, worldPositionStays: true);

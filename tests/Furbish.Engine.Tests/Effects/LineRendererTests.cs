@@ -42,7 +42,7 @@ public sealed class LineRendererTests : WorldTest
     [Fact]
     public void LocalPoints_FollowTheObject_AndFewerThanTwoPointsDrawNothing()
     {
-        var line = MakeLine(Vector3.Zero, Vector3.UnitY);
+        var line = MakeLine(Vector3.Zero, Vec.Up);
         line.UseWorldSpace = false;
         line.Transform.Position = new Vector3(3f, 0f, 0f);
         var vertices = new List<EffectVertex>();

@@ -100,7 +100,7 @@ public sealed class ParticleSystemTests : WorldTest
         system.Emit(1);
         system.Transform.Position = new Vector3(5f, 0f, 0f);
         var vertices = new List<EffectVertex>();
-        system.BuildBillboards(Vector3.UnitX, Vector3.UnitY, vertices);
+        system.BuildBillboards(Vector3.UnitX, Vec.Up, vertices);
         Assert.Equal(6, vertices.Count);
         var centre = vertices.Aggregate(Vector3.Zero, (sum, v) => sum + v.Position) / 6f;
         Assert.True(MathF.Abs(centre.X - expectedX) < 1e-4f, $"{space}: expected the billboard at x {expectedX}, got {centre.X}");
@@ -113,7 +113,7 @@ public sealed class ParticleSystemTests : WorldTest
         system.Emit(1);
         Step(25, 0.02f);
         var vertices = new List<EffectVertex>();
-        system.BuildBillboards(Vector3.UnitX, Vector3.UnitY, vertices);
+        system.BuildBillboards(Vector3.UnitX, Vec.Up, vertices);
         var c = vertices[0].Color;
         Assert.True(c.R == 1f && c.G == 0.5f && MathF.Abs(c.A - 0.5f) < 0.03f, $"half-way through life: {c}");
     }

@@ -48,7 +48,7 @@ public class BoundsTests
     {
         var box = Bounds.FromMinMax(V(0, 0, 0), V(4, 2, 1));
         var matrix = Matrix4x4.CreateScale(2f)
-            * Matrix4x4.CreateFromQuaternion(Quat.AngleAxis(90f, Vector3.UnitY))
+            * Matrix4x4.CreateFromQuaternion(Quat.AngleAxis(90f, Vec.Up))
             * Matrix4x4.CreateTranslation(10, 0, 0);
         var result = Bounds.Transform(box, matrix);
 

@@ -6,7 +6,7 @@ public class QuatTests
 {
     [Fact]
     public void AngleAxis_QuarterTurnAboutUp_TurnsForwardIntoRight() =>
-        Near(Vector3.UnitX, Quat.Rotate(Quat.AngleAxis(90f, Vector3.UnitY), Vector3.UnitZ), "AngleAxis(90, up) · forward");
+        Near(Vector3.UnitX, Quat.Rotate(Quat.AngleAxis(90f, Vec.Up), Vector3.UnitZ), "AngleAxis(90, up) · forward");
 
     public static TheoryData<Vector3, Vector3, Vector3, Vector3> LookCases => new()
     {
@@ -30,7 +30,7 @@ public class QuatTests
         var name = $"LookRotation({forward}, {up})";
         Near(Vector3.Normalize(forward), Quat.Rotate(q, Vector3.UnitZ), name + " forward");
         Near(right, Quat.Rotate(q, Vector3.UnitX), name + " right");
-        Near(expectedUp, Quat.Rotate(q, Vector3.UnitY), name + " up");
+        Near(expectedUp, Quat.Rotate(q, Vec.Up), name + " up");
     }
 
     [Fact]

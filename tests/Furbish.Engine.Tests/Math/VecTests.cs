@@ -22,8 +22,8 @@ public class VecTests
     [Fact]
     public void SignedAngle_AgreesWithAngleAxis()
     {
-        var turned = Quat.Rotate(Quat.AngleAxis(60f, Vector3.UnitY), Vector3.UnitZ);
-        Near(60f, Vec.SignedAngle(Vector3.UnitZ, turned, Vector3.UnitY), "60° about up", 1e-3f);
+        var turned = Quat.Rotate(Quat.AngleAxis(60f, Vec.Up), Vector3.UnitZ);
+        Near(60f, Vec.SignedAngle(Vector3.UnitZ, turned, Vec.Up), "60° about up", 1e-3f);
     }
 
     [Theory]

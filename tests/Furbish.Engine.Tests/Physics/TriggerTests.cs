@@ -34,7 +34,7 @@ public class TriggerTests : WorldTest
             case Kind.Box: so.AddComponent<BoxCollider>().Size = new Vector3(2 * half); break;
             case Kind.TurnedBox:
                 so.AddComponent<BoxCollider>().Size = new Vector3(2 * half);
-                so.Transform.Rotation = Quat.AngleAxis(45, Vector3.UnitY);
+                so.Transform.Rotation = Quat.AngleAxis(45, Vec.Up);
                 break;
             default:
                 var hull = so.AddComponent<MeshCollider>();

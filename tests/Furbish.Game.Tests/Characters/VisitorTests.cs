@@ -151,10 +151,10 @@ public sealed class VisitorTests : WorldTest
         var leftShoulder = animator.GetBone(HumanBone.LeftUpperArm)!.Position;
         var rightShoulder = animator.GetBone(HumanBone.RightUpperArm)!.Position;
         var ahead = v.Transform.Forward;
-        var left = Marker<IKGoal>("left hand", leftShoulder + ahead * 0.3f - Vector3.UnitY * 0.25f, g => g.type = LimbGoal.LeftHand);
+        var left = Marker<IKGoal>("left hand", leftShoulder + ahead * 0.3f - Vec.Up * 0.25f, g => g.type = LimbGoal.LeftHand);
         var gone = Marker<IKGoal>("gone", leftShoulder, g => g.type = LimbGoal.LeftFoot);
-        var right = Marker<IKGoal>("right hand", rightShoulder + ahead * 0.3f - Vector3.UnitY * 0.25f, g => g.type = LimbGoal.RightHand);
-        var hint = Marker<IKHint>("right elbow", rightShoulder - Vector3.UnitY, h => h.type = LimbHint.RightElbow);
+        var right = Marker<IKGoal>("right hand", rightShoulder + ahead * 0.3f - Vec.Up * 0.25f, g => g.type = LimbGoal.RightHand);
+        var hint = Marker<IKHint>("right elbow", rightShoulder - Vec.Up, h => h.type = LimbHint.RightElbow);
         EngineObject.DestroyImmediate(gone.SceneObject);
         v.ikGoals = [left, gone, right];
         v.ikHints = [hint];

@@ -77,7 +77,7 @@ public class DebugExtensionsTests : WorldTest
     [Fact]
     public void DrawBox_IsScaledThenRotatedThenMoved()
     {
-        DebugExtensions.DrawBox(new Vector3(10, 0, 0), Quat.AngleAxis(90f, Vector3.UnitY), new Vector3(2, 1, 1), Tint, 0f);
+        DebugExtensions.DrawBox(new Vector3(10, 0, 0), Quat.AngleAxis(90f, Vec.Up), new Vector3(2, 1, 1), Tint, 0f);
 
         // P1 (−0.5, −0.5, 0.5) scaled to (−1, −0.5, 0.5), turned a quarter about up to (0.5, −0.5, 1), then moved.
         Near(new Vector3(10.5f, -0.5f, 1f), Lines[0].Start, "P1");
@@ -109,7 +109,7 @@ public class DebugExtensionsTests : WorldTest
 
         DebugExtensions.DrawCross(point, 0.5f, Tint, 3f);
 
-        Vector3[] arms = [-Vector3.UnitX, Vector3.UnitX, -Vector3.UnitY, Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        Vector3[] arms = [-Vector3.UnitX, Vector3.UnitX, -Vec.Up, Vec.Up, Vector3.UnitZ, -Vector3.UnitZ];
         Assert.Equal(6, Lines.Count);
         for (int i = 0; i < 6; i++)
         {

@@ -16,7 +16,7 @@ public class GroomingPipelineTests : PuppyTest
         var (x, y, point) = FurTexel("Torso");
         Assert.Equal(0, Texel(Animal.MaskRender!, x, y).R);
 
-        Stages.Stroke(point, -Vector3.UnitY * 0.2f);
+        Stages.Stroke(point, -Vec.Up * 0.2f);
         Step();
 
         Assert.True(Texel(Animal.MaskRender!, x, y).R >= 128, $"texel ({x}, {y}) after one stroke: {Texel(Animal.MaskRender!, x, y)}");

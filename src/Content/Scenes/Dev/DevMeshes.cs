@@ -41,7 +41,7 @@ internal static class DevMeshes
         var vertices = new List<Vector3>();
         var uv = new List<Vector2>();
         var triangles = new List<int>();
-        Vector3[] normals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        Vector3[] normals = [Vector3.UnitX, -Vector3.UnitX, Vec.Up, -Vec.Up, Vector3.UnitZ, -Vector3.UnitZ];
         const float margin = 0.02f;
         for (int f = 0; f < 6; f++)
         {
@@ -81,7 +81,7 @@ internal static class DevMeshes
         var vertices = new List<Vector3>();
         var uv = new List<Vector2>();
         var triangles = new List<int>();
-        Vector3[] normals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        Vector3[] normals = [Vector3.UnitX, -Vector3.UnitX, Vec.Up, -Vec.Up, Vector3.UnitZ, -Vector3.UnitZ];
         foreach (var n in normals)
         {
             var a = new Vector3(n.Y, n.Z, n.X);

@@ -24,8 +24,8 @@ internal static class DevRoom
         var sideWall = DevStage.Lit(DevTextures.Plaster(new Color(0.78f, 0.83f, 0.79f)), Color.White, new Vector2(3f, 2f));
         var corner = new Vector3(focus.X - 2.4f, focus.Y, back);
         DevStage.Draw("Floor", DevMeshes.Plane("Floor", corner + new Vector3(0f, 0f, -6f), Vector3.UnitX * 4.8f, Vector3.UnitZ * 6f, 8, 1f), floor);
-        DevStage.Draw("Back wall", DevMeshes.Plane("Back wall", corner, Vector3.UnitX * 4.8f, Vector3.UnitY * 3f, 6, 1f), backWall);
-        DevStage.Draw("Side wall", DevMeshes.Plane("Side wall", corner, Vector3.UnitY * 3f, Vector3.UnitZ * -6f, 6, 1f), sideWall);
+        DevStage.Draw("Back wall", DevMeshes.Plane("Back wall", corner, Vector3.UnitX * 4.8f, Vec.Up * 3f, 6, 1f), backWall);
+        DevStage.Draw("Side wall", DevMeshes.Plane("Side wall", corner, Vec.Up * 3f, Vector3.UnitZ * -6f, 6, 1f), sideWall);
         return camera;
     }
 

@@ -25,7 +25,7 @@ internal static class FurRoomScene
         var corner = new Vector3(0f, 0f, 1.3f);
         var toLeft = Vector3.Normalize(new Vector3(-1f, 0f, -1f)) * 4f;
         var toRight = Vector3.Normalize(new Vector3(1f, 0f, -1f)) * 4f;
-        var up = Vector3.UnitY * 3f;
+        var up = Vec.Up * 3f;
         var floorMaterial = DevStage.Lit(DevTextures.Boards(), new Color(1f, 1f, 1f), new Vector2(5f, 5f));
         var wallMaterial = DevStage.Lit(DevTextures.Plaster(new Color(0.80f, 0.84f, 0.80f)), Color.White, new Vector2(4f, 3f));
         var otherWall = DevStage.Lit(DevTextures.Plaster(new Color(0.86f, 0.80f, 0.72f)), Color.White, new Vector2(4f, 3f));

@@ -38,7 +38,7 @@ public sealed class WorkbenchController : Behaviour
     {
         if (_stages is null) return;
         float turn = (Input.GetKey(Key.Right) ? 1f : 0f) - (Input.GetKey(Key.Left) ? 1f : 0f);
-        if (turn != 0f && turntable.IsAlive()) turntable!.Rotate(Vector3.UnitY, turn * TurnSpeed * Time.Delta, worldSpace: true);
+        if (turn != 0f && turntable.IsAlive()) turntable!.Rotate(Vec.Up, turn * TurnSpeed * Time.Delta, worldSpace: true);
 
         if (_stages.Done)
         {

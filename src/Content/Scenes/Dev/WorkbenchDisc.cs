@@ -9,13 +9,13 @@ public static class WorkbenchDisc
     public static Mesh Create(float radius, float height, int segments = 48)
     {
         var vertices = new List<Vector3> { new(0, height, 0) };
-        var normals = new List<Vector3> { Vector3.UnitY };
+        var normals = new List<Vector3> { Vec.Up };
         var triangles = new List<int>();
         for (int i = 0; i <= segments; i++)
         {
             float a = MathF.Tau * i / segments;
             var rim = new Vector3(MathF.Cos(a) * radius, 0, MathF.Sin(a) * radius);
-            vertices.Add(rim + new Vector3(0, height, 0)); normals.Add(Vector3.UnitY);
+            vertices.Add(rim + new Vector3(0, height, 0)); normals.Add(Vec.Up);
         }
         int side = vertices.Count;
         for (int i = 0; i <= segments; i++)

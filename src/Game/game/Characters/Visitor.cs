@@ -20,7 +20,7 @@ public class Visitor : Behaviour
     private const float CheerDuration = 1.15f;
 
     private static readonly Vector3 Right = Vector3.UnitX;
-    private static readonly Vector3 Up = Vector3.UnitY;
+    private static readonly Vector3 Up = Vec.Up;
     private static readonly Vector3 Forward = Vector3.UnitZ;
 
     /// <summary>Goal markers of the carried animal; applied in order up to the first missing one.</summary>
