@@ -10,12 +10,12 @@ public sealed class SceneLoadOperation
 {
     private readonly TaskCompletionSource<Scene> _done = new();
 
-    internal SceneLoadOperation(string name, LoadSceneMode mode, Scene scene, IEnumerator? steps)
+    internal SceneLoadOperation(string name, LoadSceneMode mode, Scene scene, Func<Scene, IEnumerator?> builder)
     {
         Name = name;
         Mode = mode;
         Scene = scene;
-        Steps = steps;
+        Builder = builder;
     }
 
     public string Name { get; }
@@ -31,6 +31,8 @@ public sealed class SceneLoadOperation
     /// <summary>Completes once the scene is active.</summary>
     public Task<Scene> Task => _done.Task;
 
+    /// <summary>The scene's builder until its first build step runs it; then the steps it yields, if any.</summary>
+    internal Func<Scene, IEnumerator?>? Builder { get; set; }
     internal IEnumerator? Steps { get; set; }
     internal bool Built { get; set; }
     internal int BuiltFrame { get; set; }

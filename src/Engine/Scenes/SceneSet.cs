@@ -41,14 +41,10 @@ internal sealed class SceneSet
 
     public SceneLoadOperation BeginLoad(string name, LoadSceneMode mode, Func<Scene, IEnumerator?> builder)
     {
-        var scene = new Scene(name);
-        var op = new SceneLoadOperation(name, mode, scene, null);
-        _pendingBuilders[op] = builder;
+        var op = new SceneLoadOperation(name, mode, new Scene(name), builder);
         _loading.Add(op);
         return op;
     }
-
-    private readonly Dictionary<SceneLoadOperation, Func<Scene, IEnumerator?>> _pendingBuilders = new();
 
     /// <summary>Builds now and activates now: for tests, tools and the first scene of a host.</summary>
     public Scene LoadNow(string name, LoadSceneMode mode, Func<Scene, IEnumerator?> builder)
@@ -83,8 +79,9 @@ internal sealed class SceneSet
         _building = op.Scene;
         try
         {
-            if (_pendingBuilders.Remove(op, out var builder))
+            if (op.Builder is { } builder)
             {
+                op.Builder = null;
                 op.Steps = builder(op.Scene);
                 op.Progress = 0.1f;
             }
@@ -143,6 +140,5 @@ internal sealed class SceneSet
         Kept.DestroyAll();
         _loaded.Clear();
         _loading.Clear();
-        _pendingBuilders.Clear();
     }
 }
