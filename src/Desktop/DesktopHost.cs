@@ -44,16 +44,17 @@ internal sealed class DesktopHost(HostOptions options)
             DesktopInput.Feed();
             Interface.MouseFeed.Feed();
             world.Step(frame == 0 ? 0f : GetFrameTime());
+            var stepped = clock.Elapsed.TotalMilliseconds;
 
             bool last = options.Frames is { } n && frame + 1 >= n;
             BeginDrawing();
             if (!window.IsMinimised) Draw(renderer);
             HandleDeveloperKeys();
-            double captureStart = clock.Elapsed.TotalMilliseconds;
+            var drawn = clock.Elapsed.TotalMilliseconds;
             if (last && options.Screenshot is { } path) ScreenCapture.Save(path);
-            double capture = clock.Elapsed.TotalMilliseconds - captureStart;
+            var captured = clock.Elapsed.TotalMilliseconds;
             EndDrawing();
-            stats.Add(clock.Elapsed.TotalMilliseconds - start - capture);
+            stats.Add(stepped - start, drawn - stepped, clock.Elapsed.TotalMilliseconds - captured);
             frame++;
             if (last) break;
         }

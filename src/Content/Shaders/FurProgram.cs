@@ -10,7 +10,8 @@ namespace Furbish.Content.Shaders;
 /// The light is worked out per vertex: a shell's fragments are many (every shell covers the whole coat) and
 /// the coat is smooth, so the fragment stage only cuts the strand out and colours it. The skin is compiled
 /// apart (with SKIN_PASS defined): a software renderer runs both sides of a branch, so one program for both
-/// passes would make every shell pay for the skin and the skin for the strands.
+/// passes would make every shell pay for the skin and the skin for the strands. Only the skin reads the key
+/// light's shadow map, per pixel.
 /// </remarks>
 internal static class FurProgram
 {
@@ -30,6 +31,10 @@ internal static class FurProgram
         out vec2 vSurfaceUv;
         out vec3 vLight;
         out vec2 vRimSheen;
+        #ifdef SKIN_PASS
+        out vec3 vKey;
+        out vec3 vShadowPos;
+        #endif
         void main() {
             float h = _ShellCount > 1 ? float(_ShellIndex) / float(_ShellCount - 1) : 0.0;
             vec3 worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
@@ -49,10 +54,19 @@ internal static class FurProgram
             vec3 v = normalize(_CameraPos - worldPos);
             float halfLambert = dot(sn, _LightDir) * 0.5 + 0.5;
             halfLambert *= halfLambert;
-            float shadow = keyShadow(worldPos, n);
-            vLight = ambientLight(sn) + _LightColor * halfLambert * shadow + pointLight(worldPos, sn)
+            vLight = ambientLight(sn) + pointLight(worldPos, sn)
                 + _IsBlink * (0.5 + 0.5 * sin(_Time * 7.0)) * vec3(0.45, 0.4, 0.25);
-        #ifndef SKIN_PASS
+        #ifdef SKIN_PASS
+            // The skin looks its shadow up per pixel: a texture read in the vertex stage makes software
+            // OpenGL finish all queued drawing first.
+            vKey = _LightColor * halfLambert;
+            vShadowPos = shadowCoord(worldPos, n);
+            float shadow = 1.0;
+        #else
+            // The shells take the key light unshadowed: one lookup per vertex and shell costs more than
+            // the strands themselves, and the shadowed skin shows between them.
+            float shadow = 1.0;
+            vLight += _LightColor * halfLambert;
             // Fake occlusion: dark at the roots, full colour at the tips.
             vLight *= mix(0.42, 1.0, pow(h, 1.3));
         #endif
@@ -65,12 +79,14 @@ internal static class FurProgram
         }
         """;
 
-    public const string Fragment = GlslChunks.Version + """
+    public const string Fragment = GlslChunks.Version + GlslChunks.Lighting + """
         in vec2 vSurfaceUv;
         in vec3 vLight;
         in vec2 vRimSheen;
-        uniform vec3 _RimColor;
-        uniform vec3 _LightColor;
+        #ifdef SKIN_PASS
+        in vec3 vKey;
+        in vec3 vShadowPos;
+        #endif
         uniform vec4 _MainTex_ST;
         uniform int _ShellIndex;
         uniform int _ShellCount;
@@ -105,7 +121,8 @@ internal static class FurProgram
             vec3 col = mix(albedo, dirt.rgb, clamp(dirt.a * (1.0 - mask.r), 0.0, 1.0)) * mix(1.0, 0.55, wet);
             // Bare skin is not occluded; under the coat it is as dark as the roots.
             float covered = mix(0.42, 1.0, step(0.5, mask.a));
-            finalColor = vec4(col * vLight * covered + _RimColor * vRimSheen.x * albedo, 1.0);
+            vec3 light = vLight + vKey * keyShadowAt(vShadowPos);
+            finalColor = vec4(col * light * covered + _RimColor * vRimSheen.x * albedo, 1.0);
         #else
             float h = float(_ShellIndex) / float(max(_ShellCount - 1, 1));
             vec4 mask = texel(_Mask, vSurfaceUv);

@@ -142,12 +142,12 @@ internal sealed class SceneRenderer : IDisposable
         var mask = camera.CullingMask;
         _pass.Clear();
         foreach (var item in _items)
-            if (item.Queue < TransparentQueue && mask.Contains(item.Renderer.SceneObject.Layer)) _pass.Add(item);
-        // Grouped by program, then near to far, so hidden fragments are rejected early. (Drawing the near
-        // objects first regardless of program measured slower on software OpenGL, not faster.)
-        _pass.Sort((a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue)
-            : a.Material.Shader.GetHashCode() != b.Material.Shader.GetHashCode() ? a.Material.Shader.GetHashCode().CompareTo(b.Material.Shader.GetHashCode())
-            : Distance(a, eye).CompareTo(Distance(b, eye)));
+            if (item.Queue < TransparentQueue && mask.Contains(item.Renderer.SceneObject.Layer))
+                _pass.Add(item with { Distance = FarDistance(item, eye) });
+        // Near to far by each renderer's farthest corner, whatever the program: small things in front come
+        // before the large surfaces behind them (a floor's centre can be nearer than what stands on it), so
+        // the hidden part of the background fails the depth test before it is shaded.
+        _pass.Sort((a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : a.Distance.CompareTo(b.Distance));
         foreach (var item in _pass) DrawItem(item, eye);
 
         _pass.Clear();
@@ -176,6 +176,16 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     private static float Distance(DrawItem item, Vector3 eye) => Vector3.DistanceSquared(item.Renderer.Bounds.Center, eye);
+
+    /// <summary>Squared distance from the eye to the corner of the renderer's bounds farthest from it.</summary>
+    private static float FarDistance(DrawItem item, Vector3 eye)
+    {
+        var b = item.Renderer.Bounds;
+        var away = b.Center - eye;
+        var corner = b.Center + new Vector3(
+            MathF.CopySign(b.Extents.X, away.X), MathF.CopySign(b.Extents.Y, away.Y), MathF.CopySign(b.Extents.Z, away.Z));
+        return Vector3.DistanceSquared(corner, eye);
+    }
 
     /// <summary>
     /// Shells for a coat of this size on screen: the program's full count once the renderer's bounds reach
