@@ -1,7 +1,8 @@
 namespace Furbish.Content.Shaders;
 
 /// <summary>
-/// "Furbish/Fur": shell fur. Pass 0 is the skin; passes 1 and up are shells pushed out along the normal, each
+/// "Furbish/Fur": shell fur. Pass 0 is the skin; shells 1 and up, pushed out along the normal, come as the
+/// instances of one draw (outermost first), each
 /// keeping only the texels inside a tapering strand of its cell, so the strands stand out of the skin with no
 /// sorting or blending. The mask render's channels steer length, wetness, dirt and shaving; the normal render
 /// combs the strands. README.md beside this file lists the channels.
@@ -21,7 +22,6 @@ internal static class FurProgram
         uniform mat4 matView;
         uniform mat4 matProjection;
         uniform vec4 _MainTex_ST;
-        uniform int _ShellIndex;
         uniform int _ShellCount;
         uniform float _Height;
         uniform float _Fluffiness;
@@ -34,9 +34,17 @@ internal static class FurProgram
         #ifdef SKIN_PASS
         out vec3 vKey;
         out vec3 vShadowPos;
+        #else
+        flat out float vHeight;
         #endif
         void main() {
-            float h = _ShellCount > 1 ? float(_ShellIndex) / float(_ShellCount - 1) : 0.0;
+        #ifdef SKIN_PASS
+            float h = 0.0;
+        #else
+            // The shells come as instances of one draw, the outermost first.
+            float h = float(_ShellCount - 1 - gl_InstanceID) / float(max(_ShellCount - 1, 1));
+            vHeight = h;
+        #endif
             vec3 worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             // The fur's length is in the mesh's own units: scale it with the object.
@@ -86,10 +94,10 @@ internal static class FurProgram
         #ifdef SKIN_PASS
         in vec3 vKey;
         in vec3 vShadowPos;
+        #else
+        flat in float vHeight;
         #endif
         uniform vec4 _MainTex_ST;
-        uniform int _ShellIndex;
-        uniform int _ShellCount;
         uniform sampler2D _MainTex;
         uniform sampler2D _Mask;
         uniform sampler2D _DirtTex;
@@ -124,7 +132,7 @@ internal static class FurProgram
             vec3 light = vLight + vKey * keyShadowAt(vShadowPos);
             finalColor = vec4(col * light * covered + _RimColor * vRimSheen.x * albedo, 1.0);
         #else
-            float h = float(_ShellIndex) / float(max(_ShellCount - 1, 1));
+            float h = vHeight;
             vec4 mask = texel(_Mask, vSurfaceUv);
             if (mask.a >= 0.5) discard;
             float wet = mask.g * (1.0 - clamp(_Dry, 0.0, 1.0));

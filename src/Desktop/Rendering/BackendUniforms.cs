@@ -18,13 +18,12 @@ internal static class BackendUniforms
     public const string ShadowMap = "_ShadowMap";
     public const string ShadowStrength = "_ShadowStrength";
     public const string Time = "_Time";
-    public const string ShellIndex = "_ShellIndex";
     public const string ShellCount = "_ShellCount";
 
     private static readonly HashSet<string> Names =
     [
         CameraPos, LightDir, LightColor, AmbientSky, AmbientGround, RimColor, PointLightPos, PointLightColor,
-        ShadowMatrix, ShadowMap, ShadowStrength, Time, ShellIndex, ShellCount,
+        ShadowMatrix, ShadowMap, ShadowStrength, Time, ShellCount,
         "mvp", "matModel", "matNormal", "matView", "matProjection",
     ];
 

@@ -232,21 +232,15 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         int shells = ShellCount(item, shader.Program.Shells, eye);
-        // Outer to inner, the skin last: the strands are opaque with depth writes, so fragments hidden under
-        // the strands above fail the depth test before they are shaded.
+        // All shells in one instanced draw, outermost first, the skin last: the strands are opaque with depth
+        // writes, so fragments hidden under the strands above fail the depth test before they are shaded.
         Prepare(shader, item.Material, eye);
-        int indexLoc = shader.Location(BackendUniforms.ShellIndex);
         SetShaderValue(shader.Shader, shader.Location(BackendUniforms.ShellCount), shells, ShaderUniformDataType.Int);
-        for (int i = shells - 1; i >= 1; i--)
-        {
-            SetShaderValue(shader.Shader, indexLoc, i, ShaderUniformDataType.Int);
-            DrawMesh(mesh, shader.Material, model);
-        }
+        InstancedDraw.Draw(mesh, shader.Material, model, shells - 1);
         // The skin has a program of its own, so the shells' code does not run under it and the other way round.
         var skin = _shaders.GetSkin(item.Material.Shader) ?? shader;
         Prepare(skin, item.Material, eye);
         SetShaderValue(skin.Shader, skin.Location(BackendUniforms.ShellCount), shells, ShaderUniformDataType.Int);
-        SetShaderValue(skin.Shader, skin.Location(BackendUniforms.ShellIndex), 0, ShaderUniformDataType.Int);
         DrawMesh(mesh, skin.Material, model);
     }
 
