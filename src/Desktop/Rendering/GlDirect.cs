@@ -16,6 +16,16 @@ internal static unsafe class GlDirect
     private static readonly delegate* unmanaged<uint, void> s_clear = (delegate* unmanaged<uint, void>)Export("glClear");
     private static readonly delegate* unmanaged<uint, uint, void> s_bindTexture = (delegate* unmanaged<uint, uint, void>)Export("glBindTexture");
     private static readonly delegate* unmanaged<uint, uint, int, void> s_texParameter = (delegate* unmanaged<uint, uint, int, void>)Export("glTexParameteri");
+    private static readonly delegate* unmanaged<void> s_flush = (delegate* unmanaged<void>)Export("glFlush");
+
+    /// <summary>
+    /// Hands what is queued to the renderer without waiting for it: a software renderer starts shading those
+    /// draws on its own threads while this one goes on preparing the next.
+    /// </summary>
+    public static void Flush()
+    {
+        if (s_flush != null) s_flush();
+    }
 
     /// <summary>Clears only the depth buffer of the bound target (a camera that keeps the colour below it).</summary>
     public static void ClearDepth()

@@ -242,6 +242,9 @@ internal sealed class SceneRenderer : IDisposable
         Prepare(skin, item.Material, eye);
         SetShaderValue(skin.Shader, skin.Location(BackendUniforms.ShellCount), shells, ShaderUniformDataType.Int);
         DrawMesh(mesh, skin.Material, model);
+        // The coat is the heaviest draw: the renderer starts on it while the rest of the frame is prepared.
+        Rlgl.DrawRenderBatchActive();
+        GlDirect.Flush();
     }
 
     private void Prepare(GpuShader shader, Engine.Material material, Vector3 eye)
