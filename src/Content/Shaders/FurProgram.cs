@@ -27,7 +27,8 @@ internal static class FurProgram
         uniform float _Fluffiness;
         uniform float _IsBlink;
         uniform float _Time;
-        uniform sampler2D _Normal;
+        // The normal render ("_Normal") under this vertex, handed over per vertex by the backend.
+        layout(location = 9) in vec4 vertexComb;
         out vec2 vSurfaceUv;
         out vec3 vLight;
         out vec2 vRimSheen;
@@ -49,7 +50,7 @@ internal static class FurProgram
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             // The fur's length is in the mesh's own units: scale it with the object.
             float len = _Height * length((matModel * vec4(normalize(vertexNormal), 0.0)).xyz);
-            vec4 comb = textureLod(_Normal, vertexTexCoord, 0.0);
+            vec4 comb = vertexComb;
             vec3 combDir = mat3(matModel) * (comb.rgb * 2.0 - 1.0);
             combDir -= n * dot(combDir, n);
             vec3 droop = vec3(0.0, -1.0, 0.0) - n * n.y;

@@ -13,14 +13,23 @@ namespace Furbish.Desktop;
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
+    /// <summary>The vertex attribute the comb per vertex goes to (<c>layout(location = 9) in vec4 vertexComb</c>).</summary>
+    public const uint CombLocation = 9;
+
+    private const int FloatType = 0x1406;
+
     private readonly Mesh[] _parts;
     private readonly int[][] _sources;
+    private readonly uint[] _combBuffers;
     private Vector3[] _scratch = [];
+    private Vector4[] _comb = [];
+    private (int Id, long Version) _combSource = (-1, 0);
 
     private GpuMesh(Mesh[] parts, int[][] sources, bool dynamic)
     {
         _parts = parts;
         _sources = sources;
+        _combBuffers = new uint[parts.Length];
         Dynamic = dynamic;
     }
 
@@ -62,6 +71,42 @@ internal sealed unsafe class GpuMesh : IDisposable
             {
                 for (int i = 0; i < source.Length; i++) scratch[i] = normals[source[i]];
                 UpdateMeshBuffer(_parts[s], 2, (ReadOnlySpan<Vector3>)scratch, 0);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Gives every vertex the comb texture's value under its texture coordinates, as the attribute at
+    /// <see cref="CombLocation"/> (transparent black without a texture): the fur reads its combing per vertex
+    /// from there instead of sampling in its vertex stage, which software OpenGL makes wait for every queued
+    /// draw. Worked out again only when the texture or its contents change.
+    /// </summary>
+    public void SetComb(Engine.Texture? texture)
+    {
+        var source = texture is null ? (0, 0L) : (texture.Id, texture.Version);
+        if (source == _combSource) return;
+        _combSource = source;
+        for (int s = 0; s < _parts.Length; s++)
+        {
+            var part = _parts[s];
+            int n = part.VertexCount;
+            if (n == 0) continue;
+            if (_comb.Length < n) _comb = new Vector4[n];
+            var comb = _comb.AsSpan(0, n);
+            var uv = part.TexCoordsAs<Vector2>();
+            for (int i = 0; i < n; i++) comb[i] = texture is null ? Vector4.Zero : (Vector4)texture.Sample(uv[i]);
+            fixed (Vector4* data = comb)
+            {
+                if (_combBuffers[s] != 0)
+                {
+                    Rlgl.UpdateVertexBuffer(_combBuffers[s], data, n * sizeof(Vector4), 0);
+                    continue;
+                }
+                Rlgl.EnableVertexArray(part.VaoId);
+                _combBuffers[s] = Rlgl.LoadVertexBuffer(data, n * sizeof(Vector4), true);
+                Rlgl.SetVertexAttribute(CombLocation, 4, FloatType, false, 0, 0);
+                Rlgl.EnableVertexAttribute(CombLocation);
+                Rlgl.DisableVertexArray();
             }
         }
     }
@@ -130,6 +175,8 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public void Dispose()
     {
+        foreach (var buffer in _combBuffers)
+            if (buffer != 0) Rlgl.UnloadVertexBuffer(buffer);
         foreach (var part in _parts)
             if (part.VertexCount > 0) UnloadMesh(part);
     }

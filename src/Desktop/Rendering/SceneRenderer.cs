@@ -16,6 +16,7 @@ internal sealed class SceneRenderer : IDisposable
     private const int TransparentQueue = 2500;
     private const float FullShellRadius = 720f;
     private const int FewestShells = 6;
+    private static readonly int CombTextureId = Engine.Shader.PropertyToId("_Normal");
 
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
@@ -231,6 +232,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawMesh(mesh, shader.Material, model);
             return;
         }
+        gpu.SetComb(item.Material.GetTexture(CombTextureId));
         int shells = ShellCount(item, shader.Program.Shells, eye);
         // All shells in one instanced draw, outermost first, the skin last: the strands are opaque with depth
         // writes, so fragments hidden under the strands above fail the depth test before they are shaded.
