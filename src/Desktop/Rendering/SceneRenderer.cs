@@ -178,10 +178,11 @@ internal sealed class SceneRenderer : IDisposable
 
     private static float Distance(DrawItem item, Vector3 eye) => Vector3.DistanceSquared(item.Renderer.Bounds.Center, eye);
 
-    /// <summary>Squared distance from the eye to the corner of the renderer's bounds farthest from it.</summary>
-    private static float FarDistance(DrawItem item, Vector3 eye)
+    private static float FarDistance(DrawItem item, Vector3 eye) => FarDistance(item.Renderer.Bounds, eye);
+
+    /// <summary>Squared distance from the eye to the corner of the bounds farthest from it.</summary>
+    internal static float FarDistance(Bounds b, Vector3 eye)
     {
-        var b = item.Renderer.Bounds;
         var away = b.Center - eye;
         var corner = b.Center + new Vector3(
             MathF.CopySign(b.Extents.X, away.X), MathF.CopySign(b.Extents.Y, away.Y), MathF.CopySign(b.Extents.Z, away.Z));

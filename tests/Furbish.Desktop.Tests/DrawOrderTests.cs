@@ -1,0 +1,24 @@
+using System.Numerics;
+using Furbish.Engine;
+
+namespace Furbish.Desktop.Tests;
+
+public sealed class DrawOrderTests
+{
+    private static readonly Vector3 Eye = new(0f, 1.3f, -3f);
+
+    public static TheoryData<string, Bounds, Bounds> FrontBeforeBehind => new()
+    {
+        // A floor running under the camera: its centre is nearer than the ball on it, its far corner is not.
+        { "ball over a floor", new Bounds(new Vector3(0f, 0.6f, 0.25f), new Vector3(1f, 0.9f, 1f)), new Bounds(new Vector3(0f, 0f, -1f), new Vector3(11f, 0f, 11f)) },
+        { "ball before a wall", new Bounds(new Vector3(0f, 0.6f, 0.25f), new Vector3(1f, 0.9f, 1f)), new Bounds(new Vector3(0f, 1.5f, 1.3f), new Vector3(6f, 3f, 0f)) },
+        { "near box before far box", new Bounds(new Vector3(0f, 0f, 1f), Vector3.One), new Bounds(new Vector3(0f, 0f, 5f), Vector3.One) },
+    };
+
+    [Theory]
+    [MemberData(nameof(FrontBeforeBehind))]
+    public void WhatStandsInFront_IsDrawnFirst(string scene, Bounds front, Bounds behind)
+    {
+        Assert.True(SceneRenderer.FarDistance(front, Eye) < SceneRenderer.FarDistance(behind, Eye), scene);
+    }
+}
