@@ -21,7 +21,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     private readonly Mesh[] _parts;
     private readonly int[][] _sources;
     private readonly uint[] _combBuffers;
-    private Vector3[] _scratch = [];
+    private readonly FacingTriangles?[] _facing;
     private Vector4[] _comb = [];
     private (int Id, long Version) _combSource = (-1, 0);
 
@@ -30,6 +30,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         _parts = parts;
         _sources = sources;
         _combBuffers = new uint[parts.Length];
+        _facing = new FacingTriangles?[parts.Length];
         Dynamic = dynamic;
     }
 
@@ -63,14 +64,15 @@ internal sealed unsafe class GpuMesh : IDisposable
         {
             var source = _sources[s];
             if (source.Length == 0) continue;
-            if (_scratch.Length < source.Length) _scratch = new Vector3[source.Length];
-            var scratch = _scratch.AsSpan(0, source.Length);
-            for (int i = 0; i < source.Length; i++) scratch[i] = positions[source[i]];
-            UpdateMeshBuffer(_parts[s], 0, (ReadOnlySpan<Vector3>)scratch, 0);
+            // The part's own copies are kept posed too: facing triangles are picked from them.
+            var posed = _parts[s].VerticesAs<Vector3>();
+            for (int i = 0; i < source.Length; i++) posed[i] = positions[source[i]];
+            UpdateMeshBuffer(_parts[s], 0, (ReadOnlySpan<Vector3>)posed, 0);
             if (normals.Length == positions.Length)
             {
-                for (int i = 0; i < source.Length; i++) scratch[i] = normals[source[i]];
-                UpdateMeshBuffer(_parts[s], 2, (ReadOnlySpan<Vector3>)scratch, 0);
+                var posedNormals = _parts[s].NormalsAs<Vector3>();
+                for (int i = 0; i < source.Length; i++) posedNormals[i] = normals[source[i]];
+                UpdateMeshBuffer(_parts[s], 2, (ReadOnlySpan<Vector3>)posedNormals, 0);
             }
         }
     }
@@ -107,8 +109,21 @@ internal sealed unsafe class GpuMesh : IDisposable
                 Rlgl.SetVertexAttribute(CombLocation, 4, FloatType, false, 0, 0);
                 Rlgl.EnableVertexAttribute(CombLocation);
                 Rlgl.DisableVertexArray();
+                _facing[s]?.AttachComb(_combBuffers[s]);
             }
         }
+    }
+
+    /// <summary>
+    /// The part's triangles that face <paramref name="eye"/> (a point in the space the part is drawn in), ready
+    /// to draw; null when the part has no indices (draw all of it then).
+    /// </summary>
+    public FacingTriangles? Facing(int subMesh, Vector3 eye)
+    {
+        var part = _parts[subMesh];
+        var facing = _facing[subMesh] ??= FacingTriangles.Create(part, _combBuffers[subMesh]);
+        facing?.Select(part, eye);
+        return facing;
     }
 
     private static (Mesh, int[]) Build(EngineMesh mesh, ReadOnlySpan<int> triangles)
@@ -175,6 +190,7 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public void Dispose()
     {
+        foreach (var facing in _facing) facing?.Dispose();
         foreach (var buffer in _combBuffers)
             if (buffer != 0) Rlgl.UnloadVertexBuffer(buffer);
         foreach (var part in _parts)

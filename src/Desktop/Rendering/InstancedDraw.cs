@@ -13,9 +13,19 @@ internal static unsafe class InstancedDraw
     private const int MaxMaps = 12;
 
     /// <param name="transform">The model matrix as the window library takes it (transposed).</param>
-    public static void Draw(Mesh mesh, in RlMaterial material, System.Numerics.Matrix4x4 transform, int instances)
+    public static void Draw(Mesh mesh, in RlMaterial material, System.Numerics.Matrix4x4 transform, int instances) =>
+        Draw(mesh.VaoId, WholeCount(mesh), material, transform, instances);
+
+    /// <summary>The count that draws all of <paramref name="mesh"/> (see <see cref="Draw(uint, int, in RlMaterial, System.Numerics.Matrix4x4, int)"/>).</summary>
+    public static int WholeCount(Mesh mesh) => mesh.Indices != null ? mesh.TriangleCount * 3 : -mesh.VertexCount;
+
+    /// <summary>
+    /// Draws a vertex array: <paramref name="count"/> indices from its index buffer, or, given as a negative
+    /// number, that many vertices without indices.
+    /// </summary>
+    public static void Draw(uint vertexArray, int count, in RlMaterial material, System.Numerics.Matrix4x4 transform, int instances)
     {
-        if (instances <= 0 || mesh.VaoId == 0) return;
+        if (instances <= 0 || vertexArray == 0 || count == 0) return;
         var shader = material.Shader;
         Rlgl.EnableShader(shader.Id);
 
@@ -40,9 +50,9 @@ internal static unsafe class InstancedDraw
             if (location >= 0) Rlgl.SetUniform(location, &unit, (int)ShaderUniformDataType.Int, 1);
         }
 
-        Rlgl.EnableVertexArray(mesh.VaoId);
-        if (mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, instances);
-        else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, instances);
+        Rlgl.EnableVertexArray(vertexArray);
+        if (count > 0) Rlgl.DrawVertexArrayElementsInstanced(0, count, null, instances);
+        else Rlgl.DrawVertexArrayInstanced(0, -count, instances);
         Rlgl.DisableVertexArray();
 
         for (int i = 0; i < MaxMaps; i++)

@@ -32,6 +32,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Renderer> _effectRenderers = new();
     private long _cameraPass;
     private bool _orthographic;
+    private Vector3 _viewPoint;
 
     /// <summary>Screen pixels per world unit: at distance 1 for a perspective camera, anywhere for an orthographic one.</summary>
     private float _pixelsPerUnit;
@@ -134,6 +135,8 @@ internal sealed class SceneRenderer : IDisposable
         _orthographic = camera.Orthographic;
         _pixelsPerUnit = projection.M22 * Screen.Height * 0.5f;
         var eye = camera.Transform.Position;
+        // Where the facing triangles are seen from: the eye, or far back along an orthographic view.
+        _viewPoint = camera.Orthographic ? eye - camera.Transform.Forward * 1e4f : eye;
 
         Rlgl.DrawRenderBatchActive();
         Clear(camera);
@@ -235,16 +238,23 @@ internal sealed class SceneRenderer : IDisposable
         }
         gpu.SetComb(item.Material.GetTexture(CombTextureId));
         int shells = ShellCount(item, shader.Program.Shells, eye);
+        // Only the triangles turned toward the camera: every pass pays for each triangle before culling.
+        var viewer = item.Skinned is not null ? _viewPoint
+            : Matrix4x4.Invert(item.Model, out var toMesh) ? Vector3.Transform(_viewPoint, toMesh) : _viewPoint;
+        var facing = gpu.Facing(item.SubMesh, viewer);
+        uint vertexArray = facing?.VertexArray ?? mesh.VaoId;
+        int count = facing?.IndexCount ?? InstancedDraw.WholeCount(mesh);
+        if (count == 0) return;
         // All shells in one instanced draw, outermost first, the skin last: the strands are opaque with depth
         // writes, so fragments hidden under the strands above fail the depth test before they are shaded.
         Prepare(shader, item.Material, eye);
         SetShaderValue(shader.Shader, shader.Location(BackendUniforms.ShellCount), shells, ShaderUniformDataType.Int);
-        InstancedDraw.Draw(mesh, shader.Material, model, shells - 1);
+        InstancedDraw.Draw(vertexArray, count, shader.Material, model, shells - 1);
         // The skin has a program of its own, so the shells' code does not run under it and the other way round.
         var skin = _shaders.GetSkin(item.Material.Shader) ?? shader;
         Prepare(skin, item.Material, eye);
         SetShaderValue(skin.Shader, skin.Location(BackendUniforms.ShellCount), shells, ShaderUniformDataType.Int);
-        DrawMesh(mesh, skin.Material, model);
+        InstancedDraw.Draw(vertexArray, count, skin.Material, model, 1);
         // The coat is the heaviest draw: the renderer starts on it while the rest of the frame is prepared.
         Rlgl.DrawRenderBatchActive();
         GlDirect.Flush();
