@@ -151,6 +151,7 @@ internal sealed class SceneRenderer : IDisposable
         // Near to far by each renderer's farthest corner, whatever the program: small things in front come
         // before the large surfaces behind them (a floor's centre can be nearer than what stands on it), so
         // the hidden part of the background fails the depth test before it is shaded.
+        DrawEnclosedAfterEnclosing(_pass);
         _pass.Sort((a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : a.Distance.CompareTo(b.Distance));
         foreach (var item in _pass) DrawItem(item, eye);
 
@@ -182,6 +183,33 @@ internal sealed class SceneRenderer : IDisposable
     private static float Distance(DrawItem item, Vector3 eye) => Vector3.DistanceSquared(item.Renderer.Bounds.Center, eye);
 
     private static float FarDistance(DrawItem item, Vector3 eye) => FarDistance(item.Renderer.Bounds, eye);
+
+    /// <summary>
+    /// A renderer inside another's bounds (a body under its coat) sorts just after it: the one around it hides
+    /// most of it.
+    /// </summary>
+    internal static void DrawEnclosedAfterEnclosing(List<DrawItem> items)
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            var inner = items[i].Renderer.Bounds;
+            float distance = items[i].Distance;
+            for (int j = 0; j < items.Count; j++)
+            {
+                if (i == j || items[j].Distance < distance) continue;
+                var outer = items[j].Renderer.Bounds;
+                if (outer.Size.LengthSquared() > inner.Size.LengthSquared() && Encloses(outer, inner))
+                    distance = MathF.BitIncrement(items[j].Distance);
+            }
+            if (distance != items[i].Distance) items[i] = items[i] with { Distance = distance };
+        }
+    }
+
+    private static bool Encloses(Bounds outer, Bounds inner)
+    {
+        var (a, b, c, d) = (outer.Min, outer.Max, inner.Min, inner.Max);
+        return a.X <= c.X && a.Y <= c.Y && a.Z <= c.Z && d.X <= b.X && d.Y <= b.Y && d.Z <= b.Z;
+    }
 
     /// <summary>Squared distance from the eye to the corner of the bounds farthest from it.</summary>
     internal static float FarDistance(Bounds b, Vector3 eye)
