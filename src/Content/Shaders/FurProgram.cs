@@ -42,8 +42,9 @@ internal static class FurProgram
         #ifdef SKIN_PASS
             float h = 0.0;
         #else
-            // The shells come as instances of one draw, the outermost first.
-            float h = float(_ShellCount - 1 - gl_InstanceID) / float(max(_ShellCount - 1, 1));
+            // The shells come as instances of one draw, the outermost first. The outermost sits one step below
+            // the full length: there a tapering strand has nothing left to show.
+            float h = float(_ShellCount - 1 - gl_InstanceID) / float(max(_ShellCount, 1));
             vHeight = h;
         #endif
             vec3 worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;

@@ -265,7 +265,9 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         gpu.SetComb(item.Material.GetTexture(CombTextureId));
-        int shells = ShellCount(item, shader.Program.Shells, eye);
+        // The program puts its outermost shell one step below the full length (where a strand that tapers to
+        // its tip keeps nothing), so one pass fewer gives the same shells.
+        int shells = ShellCount(item, shader.Program.Shells, eye) - 1;
         // Only the triangles turned toward the camera: every pass pays for each triangle before culling.
         var viewer = item.Skinned is not null ? _viewPoint
             : Matrix4x4.Invert(item.Model, out var toMesh) ? Vector3.Transform(_viewPoint, toMesh) : _viewPoint;
