@@ -34,7 +34,10 @@ internal sealed unsafe class FacingTriangles : IDisposable
     /// <summary>Indices written by the last <see cref="Select"/>.</summary>
     public int IndexCount { get; private set; }
 
-    /// <summary>A vertex array over <paramref name="part"/>'s buffers (and <paramref name="combBuffer"/> when set); null for a part drawn without indices.</summary>
+    /// <summary>
+    /// A vertex array over <paramref name="part"/>'s buffers (and <paramref name="combBuffer"/> when set; a comb
+    /// made later is attached by the part's owner); null for a part drawn without indices.
+    /// </summary>
     public static FacingTriangles? Create(Mesh part, uint combBuffer)
     {
         if (part.Indices == null || part.VaoId == 0) return null;
@@ -46,20 +49,12 @@ internal sealed unsafe class FacingTriangles : IDisposable
         Attach(part.VboId[Mesh.VboIdIndexColors], 3, 4, ByteType, true);
         Attach(part.VboId[Mesh.VboIdIndexTangents], 4, 4, FloatType, false);
         Attach(part.VboId[Mesh.VboIdIndexTexCoords2], 5, 2, FloatType, false);
-        if (combBuffer != 0) Attach(combBuffer, GpuMesh.CombLocation, 4, FloatType, false);
         int capacity = part.TriangleCount * 3;
         uint indexBuffer = Rlgl.LoadVertexBufferElement(part.Indices, capacity * sizeof(ushort), true);
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
+        if (combBuffer != 0) GpuMesh.AttachComb(vao, combBuffer);
         return new FacingTriangles(vao, indexBuffer, capacity);
-    }
-
-    /// <summary>Adds the comb attribute once the part gets one after this array was made.</summary>
-    public void AttachComb(uint combBuffer)
-    {
-        Rlgl.EnableVertexArray(_vao);
-        Attach(combBuffer, GpuMesh.CombLocation, 4, FloatType, false);
-        Rlgl.DisableVertexArray();
     }
 
     /// <summary>

@@ -104,14 +104,22 @@ internal sealed unsafe class GpuMesh : IDisposable
                     Rlgl.UpdateVertexBuffer(_combBuffers[s], data, n * sizeof(Vector4), 0);
                     continue;
                 }
-                Rlgl.EnableVertexArray(part.VaoId);
                 _combBuffers[s] = Rlgl.LoadVertexBuffer(data, n * sizeof(Vector4), true);
-                Rlgl.SetVertexAttribute(CombLocation, 4, FloatType, false, 0, 0);
-                Rlgl.EnableVertexAttribute(CombLocation);
-                Rlgl.DisableVertexArray();
-                _facing[s]?.AttachComb(_combBuffers[s]);
+                AttachComb(part.VaoId, _combBuffers[s]);
+                if (_facing[s] is { } facing) AttachComb(facing.VertexArray, _combBuffers[s]);
             }
         }
+    }
+
+    /// <summary>Makes <paramref name="buffer"/> the comb attribute (<see cref="CombLocation"/>) of a vertex array.</summary>
+    internal static void AttachComb(uint vertexArray, uint buffer)
+    {
+        Rlgl.EnableVertexArray(vertexArray);
+        Rlgl.EnableVertexBuffer(buffer);
+        Rlgl.SetVertexAttribute(CombLocation, 4, FloatType, false, 0, 0);
+        Rlgl.EnableVertexAttribute(CombLocation);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
     }
 
     /// <summary>
