@@ -25,6 +25,8 @@ public sealed class WindowSmokeTests : IDisposable
 
         Assert.True(exitCode == 0, $"the host exited with {exitCode}:\n{output}");
         Assert.Contains("mean frame time", output);
+        // Every variant of the programs drawn is compiled up front, so one that does not compile shows here.
+        Assert.True(!output.Contains("[error]"), $"the run logged errors:\n{output}");
         Assert.True(File.Exists(screenshot), $"no screenshot was written:\n{output}");
 
         var image = PngImage.Read(screenshot);

@@ -22,7 +22,11 @@ public static class ContentShaders
             gpu: new GpuProgram(UnlitProgram.Vertex, UnlitProgram.SpriteFragment) { Blend = BlendMode.Transparent, DepthWrite = false, Cull = CullMode.Off },
             tags: new Dictionary<string, string> { ["RenderType"] = "Transparent" }, renderQueue: 3000));
         Shader.Register(new Shader(Fur,
-            gpu: new GpuProgram(FurProgram.Vertex, FurProgram.Fragment) { Shells = FurProgram.Shells },
+            gpu: new GpuProgram(FurProgram.Vertex, FurProgram.Fragment)
+            {
+                Shells = FurProgram.Shells,
+                DefinesWhenClear = [("_Mask", FurProgram.NoMask), ("_DirtTex", FurProgram.NoDirt)],
+            },
             tags: new Dictionary<string, string> { ["RenderType"] = "Fur" }));
     }
 }

@@ -18,6 +18,12 @@ internal static class FurProgram
 {
     public const int Shells = 16;
 
+    /// <summary>Defined while the material's "_Mask" marks nothing: no lookups of it.</summary>
+    public const string NoMask = "NO_MASK 1";
+
+    /// <summary>Defined while the material's "_DirtTex" marks nothing: no lookups of it.</summary>
+    public const string NoDirt = "NO_DIRT 1";
+
     public const string Vertex = GlslChunks.Version + GlslChunks.VertexInputs + GlslChunks.Lighting + """
         uniform mat4 matView;
         uniform mat4 matProjection;
@@ -121,13 +127,31 @@ internal static class FurProgram
             return texelFetch(t, ivec2(fract(uv) * vec2(size)), 0);
         }
 
+        // The marking textures, left out (nothing marked) while they mark nothing: every lookup is a good
+        // share of a fragment's cost on a software renderer.
+        vec4 maskAt(vec2 uv, bool filtered) {
+        #ifdef NO_MASK
+            return vec4(0.0);
+        #else
+            return filtered ? texture(_Mask, uv) : texel(_Mask, uv);
+        #endif
+        }
+
+        vec4 dirtAt(vec2 uv, bool filtered) {
+        #ifdef NO_DIRT
+            return vec4(0.0);
+        #else
+            return filtered ? texture(_DirtTex, uv) : texel(_DirtTex, uv);
+        #endif
+        }
+
         void main() {
             vec2 mainUv = vSurfaceUv * _MainTex_ST.xy + _MainTex_ST.zw;
         #ifdef SKIN_PASS
-            vec4 mask = texture(_Mask, vSurfaceUv);
+            vec4 mask = maskAt(vSurfaceUv, true);
             float wet = mask.g * (1.0 - clamp(_Dry, 0.0, 1.0));
             vec3 albedo = texture(_MainTex, mainUv).rgb * _Color.rgb;
-            vec4 dirt = texture(_DirtTex, vSurfaceUv);
+            vec4 dirt = dirtAt(vSurfaceUv, true);
             vec3 col = mix(albedo, dirt.rgb, clamp(dirt.a * (1.0 - mask.r), 0.0, 1.0)) * mix(1.0, 0.55, wet);
             // Bare skin is not occluded; under the coat it is as dark as the roots.
             float covered = mix(0.42, 1.0, step(0.5, mask.a));
@@ -135,7 +159,7 @@ internal static class FurProgram
             finalColor = vec4(col * light * covered + _RimColor * vRimSheen.x * albedo, 1.0);
         #else
             float h = vHeight;
-            vec4 mask = texel(_Mask, vSurfaceUv);
+            vec4 mask = maskAt(vSurfaceUv, false);
             if (mask.a >= 0.5) discard;
             float wet = mask.g * (1.0 - clamp(_Dry, 0.0, 1.0));
             float density = _Density > 0.0 ? _Density : 190.0;
@@ -153,7 +177,7 @@ internal static class FurProgram
             float thickness = mix(1.5, 2.1, clamp(_Fluffiness, 0.0, 1.0)) * mix(1.0, 0.8, wet);
             if (h > top || d > thickness * (top - h)) discard;
             vec3 albedo = texel(_MainTex, mainUv).rgb * _Color.rgb;
-            vec4 dirt = texel(_DirtTex, vSurfaceUv);
+            vec4 dirt = dirtAt(vSurfaceUv, false);
             float dirtAmount = clamp(dirt.a * (1.0 - mask.r) * (1.0 - 0.55 * h), 0.0, 1.0);
             vec3 col = mix(albedo, dirt.rgb, dirtAmount) * mix(1.0, 0.55, wet);
             finalColor = vec4(col * vLight + _RimColor * vRimSheen.x * albedo

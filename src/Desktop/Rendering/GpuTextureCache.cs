@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Furbish.Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -46,6 +47,13 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         return entry.Gpu;
     }
 
+    /// <summary>True when every texel of the texture (uploaded first if it changed) is transparent black.</summary>
+    public bool ReadsClear(EngineTexture texture)
+    {
+        Get(texture);
+        return _entries[texture.Id].IsClear;
+    }
+
     private void Upload(EngineTexture texture, Entry entry)
     {
         int w = texture.Width, h = texture.Height;
@@ -64,6 +72,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         {
             fixed (Color32* data = texels) UpdateTexture(entry.Gpu, data);
         }
+        entry.IsClear = !MemoryMarshal.AsBytes(texels).ContainsAnyExcept((byte)0);
         SetTextureFilter(entry.Gpu, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
         SetTextureWrap(entry.Gpu, texture.WrapMode == WrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         entry.Version = texture.Version;
@@ -135,5 +144,6 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         public Texture2D Gpu;
         public long Version;
         public int LastUsedFrame;
+        public bool IsClear;
     }
 }

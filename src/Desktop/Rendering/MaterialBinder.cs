@@ -19,6 +19,24 @@ internal sealed unsafe class MaterialBinder(GpuTextureCache textures)
     /// <summary>When set, replaces the material's "_MainTex" (a sprite's own picture).</summary>
     public Engine.Texture? MainTextureOverride { get; set; }
 
+    /// <summary>
+    /// The bits of <paramref name="program"/>'s <see cref="Engine.GpuProgram.DefinesWhenClear"/> whose textures read
+    /// transparent black everywhere on <paramref name="material"/>, unset ones included.
+    /// </summary>
+    public int ClearTextures(Engine.GpuProgram program, EngineMaterial material)
+    {
+        int bits = 0;
+        var optional = program.DefinesWhenClear;
+        for (int i = 0; i < optional.Count && i < ShaderCache.MaxOptionalTextures; i++)
+        {
+            var name = optional[i].Texture;
+            var texture = material.GetTexture(Engine.Shader.PropertyToId(name));
+            bool clear = texture is null ? ClearByDefault.Contains(name) : textures.ReadsClear(texture);
+            if (clear) bits |= 1 << i;
+        }
+        return bits;
+    }
+
     public void Bind(GpuShader shader, EngineMaterial material)
     {
         var rl = shader.Shader;

@@ -252,7 +252,9 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawItem(DrawItem item, Vector3 eye)
     {
-        if (_shaders.Get(item.Material.Shader) is not { } shader) return;
+        // Textures that mark nothing on this material are left out of its program.
+        int clear = item.Material.Shader.Gpu is { DefinesWhenClear.Count: > 0 } program ? _binder.ClearTextures(program, item.Material) : 0;
+        if (_shaders.Get(item.Material.Shader, clear) is not { } shader) return;
         if (item.Mesh is not { } engineMesh) return;
         var gpu = item.Skinned is { } skinned ? _meshes.GetPosed(skinned, engineMesh) : _meshes.Get(engineMesh);
         if (item.SubMesh >= gpu.PartCount || gpu.TriangleCount(item.SubMesh) == 0) return;
@@ -281,7 +283,7 @@ internal sealed class SceneRenderer : IDisposable
         SetShaderValue(shader.Shader, shader.Location(BackendUniforms.ShellCount), shells, ShaderUniformDataType.Int);
         InstancedDraw.Draw(vertexArray, count, shader.Material, model, shells - 1);
         // The skin has a program of its own, so the shells' code does not run under it and the other way round.
-        var skin = _shaders.GetSkin(item.Material.Shader) ?? shader;
+        var skin = _shaders.GetSkin(item.Material.Shader, clear) ?? shader;
         Prepare(skin, item.Material, eye);
         SetShaderValue(skin.Shader, skin.Location(BackendUniforms.ShellCount), shells, ShaderUniformDataType.Int);
         InstancedDraw.Draw(vertexArray, count, skin.Material, model, 1);

@@ -14,4 +14,11 @@ public sealed record GpuProgram(string VertexSource, string FragmentSource)
 
     /// <summary>Free-form lines the backend turns into <c>#define</c>s, e.g. "USE_MASK 1".</summary>
     public IReadOnlyList<string> Defines { get; init; } = [];
+
+    /// <summary>
+    /// Textures the program can do without: while a material's texture of that name reads transparent black
+    /// everywhere (unset, for the marking textures, or every texel clear), the backend draws with a variant
+    /// compiled with the paired define, so the program can leave out sampling what marks nothing (at most four).
+    /// </summary>
+    public IReadOnlyList<(string Texture, string Define)> DefinesWhenClear { get; init; } = [];
 }
