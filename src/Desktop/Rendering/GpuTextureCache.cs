@@ -34,7 +34,12 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     /// <summary>What an unset mask, normal or overlay texture reads as: transparent black (nothing marked).</summary>
     public Texture2D Clear { get; }
 
-    public Texture2D Get(EngineTexture texture)
+    public Texture2D Get(EngineTexture texture) => Current(texture).Gpu;
+
+    /// <summary>True when every texel of the texture (uploaded first if it changed) is transparent black.</summary>
+    public bool ReadsClear(EngineTexture texture) => Current(texture).IsClear;
+
+    private Entry Current(EngineTexture texture)
     {
         if (!_entries.TryGetValue(texture.Id, out var entry))
         {
@@ -44,14 +49,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         entry.LastUsedFrame = _frame;
         if (entry.Version != texture.Version || entry.Gpu.Width != texture.Width || entry.Gpu.Height != texture.Height)
             Upload(texture, entry);
-        return entry.Gpu;
-    }
-
-    /// <summary>True when every texel of the texture (uploaded first if it changed) is transparent black.</summary>
-    public bool ReadsClear(EngineTexture texture)
-    {
-        Get(texture);
-        return _entries[texture.Id].IsClear;
+        return entry;
     }
 
     private void Upload(EngineTexture texture, Entry entry)

@@ -3,9 +3,9 @@ using Furbish.Engine;
 namespace Furbish.Desktop;
 
 /// <summary>
-/// Compiled GPU programs by program (shaders are registered once per world; programs are immutable), each
-/// variant compiled the first time it is drawn: the skin pass of a shell program, and the variants that leave
-/// out textures reading clear (<see cref="GpuProgram.DefinesWhenClear"/>).
+/// Compiled GPU programs by program (shaders are registered once per world; programs are immutable), with
+/// their variants — the skin pass of a shell program, and those that leave out textures reading clear
+/// (<see cref="GpuProgram.DefinesWhenClear"/>) — all compiled the first time the program is drawn.
 /// </summary>
 internal sealed class ShaderCache : IDisposable
 {
