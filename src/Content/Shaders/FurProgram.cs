@@ -29,6 +29,7 @@ internal static class FurProgram
         uniform mat4 matProjection;
         uniform vec4 _MainTex_ST;
         uniform int _ShellCount;
+        uniform int _ShellFirst;
         uniform float _Height;
         uniform float _Fluffiness;
         uniform float _IsBlink;
@@ -48,9 +49,9 @@ internal static class FurProgram
         #ifdef SKIN_PASS
             float h = 0.0;
         #else
-            // The shells come as instances of one draw, the outermost first. The outermost sits one step below
-            // the full length: there a tapering strand has nothing left to show.
-            float h = float(_ShellCount - 1 - gl_InstanceID) / float(max(_ShellCount, 1));
+            // The shells come as instances, the outermost first, a draw starting at shell _ShellFirst from the
+            // outside. The outermost sits one step below the full length: there a tapering strand has nothing left.
+            float h = float(_ShellCount - 1 - _ShellFirst - gl_InstanceID) / float(max(_ShellCount, 1));
             vHeight = h;
         #endif
             vec3 worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;

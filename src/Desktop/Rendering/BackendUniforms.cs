@@ -19,11 +19,12 @@ internal static class BackendUniforms
     public const string ShadowStrength = "_ShadowStrength";
     public const string Time = "_Time";
     public const string ShellCount = "_ShellCount";
+    public const string ShellFirst = "_ShellFirst";
 
     private static readonly HashSet<string> Names =
     [
         CameraPos, LightDir, LightColor, AmbientSky, AmbientGround, RimColor, PointLightPos, PointLightColor,
-        ShadowMatrix, ShadowMap, ShadowStrength, Time, ShellCount,
+        ShadowMatrix, ShadowMap, ShadowStrength, Time, ShellCount, ShellFirst,
         "mvp", "matModel", "matNormal", "matView", "matProjection",
     ];
 

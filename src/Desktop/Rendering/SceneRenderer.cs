@@ -16,6 +16,12 @@ internal sealed class SceneRenderer : IDisposable
     private const int TransparentQueue = 2500;
     private const float FullShellRadius = 720f;
     private const int FewestShells = 6;
+
+    /// <summary>
+    /// Shell triangles queued before the coat is handed to the rasteriser: setting up triangles is this thread's
+    /// work, and a coat of many (the puppy's) would otherwise keep the rasteriser waiting until all are set up.
+    /// </summary>
+    private const int TrianglesPerFlush = 4000;
     private static readonly int CombTextureId = Engine.Shader.PropertyToId("_Normal");
 
     private readonly GpuMeshCache _meshes = new();
@@ -277,11 +283,24 @@ internal sealed class SceneRenderer : IDisposable
         uint vertexArray = facing?.VertexArray ?? mesh.VaoId;
         int count = facing?.IndexCount ?? InstancedDraw.WholeCount(mesh);
         if (count == 0) return;
-        // All shells in one instanced draw, outermost first, the skin last: the strands are opaque with depth
-        // writes, so fragments hidden under the strands above fail the depth test before they are shaded.
+        // The shells as instances, outermost first, the skin last: the strands are opaque with depth writes, so
+        // fragments hidden under the strands above fail the depth test before they are shaded. A large coat goes
+        // to the rasteriser a few shells at a time, so it starts shading while the rest is still being set up.
         Prepare(shader, item.Material, eye);
         SetShaderValue(shader.Shader, shader.Location(BackendUniforms.ShellCount), shells, ShaderUniformDataType.Int);
-        InstancedDraw.Draw(vertexArray, count, shader.Material, model, shells - 1);
+        int passes = shells - 1;
+        int perDraw = Math.Max(1, TrianglesPerFlush / Math.Max(count / 3, 1));
+        int firstLocation = shader.Location(BackendUniforms.ShellFirst);
+        for (int first = 0; first < passes; first += perDraw)
+        {
+            if (first > 0)
+            {
+                Rlgl.DrawRenderBatchActive();
+                GlDirect.Flush();
+            }
+            SetShaderValue(shader.Shader, firstLocation, first, ShaderUniformDataType.Int);
+            InstancedDraw.Draw(vertexArray, count, shader.Material, model, Math.Min(perDraw, passes - first));
+        }
         // The skin has a program of its own, so the shells' code does not run under it and the other way round.
         var skin = _shaders.GetSkin(item.Material.Shader, clear) ?? shader;
         Prepare(skin, item.Material, eye);

@@ -2,8 +2,8 @@ namespace Furbish.Engine;
 
 /// <summary>
 /// GLSL 330 sources for the desktop backend, with its fixed state. The backend owns the uniform names it feeds;
-/// with <see cref="Shells"/> &gt; 0 it draws up to that many passes (setting "_ShellCount"): the skin, then the
-/// shells as the instances of one draw, instance i being shell "_ShellCount" − 1 − i.
+/// with <see cref="Shells"/> &gt; 0 it draws up to that many passes (setting "_ShellCount"): the shells as the
+/// instances of one draw or a few, instance i being shell "_ShellCount" − 1 − "_ShellFirst" − i, then the skin.
 /// </summary>
 public sealed record GpuProgram(string VertexSource, string FragmentSource)
 {
