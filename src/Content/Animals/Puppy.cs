@@ -42,11 +42,11 @@ public static class Puppy
         var parts = new List<BodyPart>
         {
             new("Torso", Bone.Hips, new Vector3(0, 0.265f, -0.2f), Quaternion.Identity, 0.42f, 0.104f, 0.114f, 1f, 0.95f)
-            { Roundness = 2.6f, BoneEnd = Bone.Chest, BlendFrom = 0.3f, BlendTo = 0.7f, Around = 22, Along = 14 },
+            { Roundness = 2.6f, BoneEnd = Bone.Chest, BlendFrom = 0.3f, BlendTo = 0.7f, Around = 18, Along = 12 },
             new("Head", Bone.Head, headCentre - forward * 0.095f, Quaternion.Identity, 0.19f, 0.095f, 0.095f, 1.06f, 1f)
             { Roundness = 2.2f, Around = 20, Along = 12 },
             new("Snout", Bone.Head, headCentre + new Vector3(0, -0.027f, -0.012f), Quat.LookRotation(new Vector3(0, -0.12f, 1f)), 0.13f, 0.05f, 0.042f, 1f, 0.82f)
-            { Roundness = 3f, Around = 14, Along = 8 },
+            { Roundness = 3f, Around = 12, Along = 7 },
             new("Nose", Bone.Head, headCentre + new Vector3(0, -0.02f, 0.096f), Quaternion.Identity, 0.036f, 0.021f, 0.019f, 1.25f, 0.9f)
             { Fur = false, Around = 10, Along = 5 },
         };
@@ -62,7 +62,7 @@ public static class Puppy
             var axis = Vector3.Normalize(new Vector3(side * 0.42f, -1f, -0.12f));
             parts.Add(new BodyPart(side < 0 ? "Ear.L" : "Ear.R", side < 0 ? Bone.EarLeft : Bone.EarRight,
                 headCentre + new Vector3(side * 0.072f, 0.075f, -0.012f), Quat.LookRotation(axis, forward), 0.15f, 0.05f, 0.042f, 0.32f, 1f)
-            { Roundness = 2.4f, Around = 12, Along = 8 });
+            { Roundness = 2.4f, Around = 10, Along = 7 });
         }
         foreach (var (name, bone, body, x, z) in new[]
                  {
@@ -71,11 +71,11 @@ public static class Puppy
                  })
         {
             parts.Add(new BodyPart(name, body, new Vector3(x, 0.215f, z), Quat.LookRotation(-Vec.Up, -forward), 0.215f, 0.04f, 0.046f)
-            { Roundness = 3.2f, BoneEnd = bone, BlendFrom = 0f, BlendTo = 0.3f, Around = 12, Along = 10 });
+            { Roundness = 3.2f, BoneEnd = bone, BlendFrom = 0f, BlendTo = 0.3f, Around = 10, Along = 7 });
         }
         parts.Add(new BodyPart("Tail", Bone.Tail, new Vector3(0, 0.31f, -0.18f), Quat.LookRotation(Vector3.Normalize(new Vector3(0, 0.75f, -0.65f)), -forward),
             0.18f, 0.03f, 0.022f)
-        { Roundness = 2.5f, Around = 10, Along = 8 });
+        { Roundness = 2.5f, Around = 8, Along = 6 });
         return parts.ToArray();
     }
 
