@@ -16,6 +16,10 @@ public sealed class World : IDisposable
     private static World? s_current;
 
     private readonly List<WorldSystem> _systems = new();
+
+    /// <summary>The systems as a phase runs them: a system added meanwhile joins from the next phase on.</summary>
+    private WorldSystem[] _running = [];
+    private bool _runningStale;
     private readonly FrameSynchronizationContext _context = new();
     private double _accumulator;
     private bool _quitDelivered;
@@ -50,6 +54,7 @@ public sealed class World : IDisposable
         system.World = this;
         int i = _systems.FindLastIndex(s => s.Order <= system.Order);
         _systems.Insert(i + 1, system);
+        _runningStale = true;
     }
 
     public T? GetSystem<T>() where T : WorldSystem => _systems.OfType<T>().FirstOrDefault();
@@ -108,7 +113,7 @@ public sealed class World : IDisposable
             try
             {
                 Scheduler.RunPhysicsStep();
-                foreach (var s in _systems.ToArray()) Guard(s.OnPhysicsStep);
+                RunPhase(static s => s.OnPhysicsStep());
                 Scheduler.Routines.ResumePhysicsStep();
             }
             finally
@@ -120,30 +125,30 @@ public sealed class World : IDisposable
         LastPhysicsSteps = steps;
 
         // 2. Input.
-        foreach (var s in _systems.ToArray()) Guard(s.OnInput);
+        RunPhase(static s => s.OnInput());
 
         // 3. Starts, 4. updates, routines and continuations.
         Scheduler.RunPendingStarts();
         Scheduler.RunUpdates();
         Scheduler.Routines.ResumeAfterUpdate();
         Timers.Complete();
-        foreach (var s in _systems.ToArray()) Guard(s.OnAsyncPhase);
+        RunPhase(static s => s.OnAsyncPhase());
         _context.Drain();
 
         // 5. Tweens, animators, particles.
-        foreach (var s in _systems.ToArray()) Guard(s.OnAnimate);
+        RunPhase(static s => s.OnAnimate());
 
         // 6. After-updates.
         Scheduler.RunAfterUpdates();
 
         // 7. Rendering.
-        foreach (var s in _systems.ToArray()) Guard(s.OnRender);
+        RunPhase(static s => s.OnRender());
 
         // 8. End of frame.
         Scheduler.Routines.ResumeEndOfFrame();
         Scheduler.RunDestroyQueue();
         Scenes.Advance();
-        foreach (var s in _systems.ToArray()) Guard(s.OnEndOfFrame);
+        RunPhase(static s => s.OnEndOfFrame());
         DebugDraw.EndFrame(scaled);
         if (Application.QuitRequested) DeliverQuit();
     }
@@ -155,6 +160,21 @@ public sealed class World : IDisposable
         _quitDelivered = true;
         Scheduler.DeliverQuit(Scenes.AllObjects().ToArray());
         Preferences.Flush();
+    }
+
+    /// <summary>One phase of every system; a lambda without captures is made once, so a frame allocates nothing here.</summary>
+    private void RunPhase(Action<WorldSystem> phase)
+    {
+        if (_runningStale)
+        {
+            _running = _systems.ToArray();
+            _runningStale = false;
+        }
+        foreach (var s in _running)
+        {
+            try { phase(s); }
+            catch (Exception e) { Log.Exception(e); }
+        }
     }
 
     private static void Guard(Action phase)
