@@ -120,12 +120,22 @@ public sealed class AnimalBody
     /// </summary>
     public const float FurLift = 0.0012f;
 
+    /// <summary>
+    /// Next to a part without fur (an eye, the nose) the coat thins to this share of its length, growing back to
+    /// full over <see cref="FurShortReach"/>, so those parts are not buried under it.
+    /// </summary>
+    public const float FurShortShare = 0.1f;
+
+    /// <summary>Distance from the surface of a part without fur over which the coat grows back to full length.</summary>
+    public const float FurShortReach = 0.03f;
+
     private Mesh BuildMesh(bool includeAll)
     {
         var vertices = new List<Vector3>();
         var normals = new List<Vector3>();
         var uvs = new List<Vector2>();
         var weights = new List<BoneWeight>();
+        var colours = new List<Color>();
         var triangles = new List<int>();
         for (int p = 0; p < Parts.Count; p++)
         {
@@ -146,6 +156,7 @@ public sealed class AnimalBody
                     normals.Add(normal);
                     uvs.Add(new Vector2((island.X + u * island.Width) / AtlasSize, (island.Y + v * island.Height) / AtlasSize));
                     weights.Add(Weight(part, t));
+                    if (!includeAll) colours.Add(new Color(1f, 1f, 1f, FurLengthShare(part.Point(t, angle))));
                 }
             }
             if (!includeAll && !part.Fur) continue;
@@ -167,10 +178,28 @@ public sealed class AnimalBody
             BoneWeights = weights.ToArray(),
             BindPoses = BindPoses(),
         };
+        // The fur program reads the vertex colour's alpha as the share of the coat's length.
+        if (!includeAll) mesh.Colors = colours.ToArray();
         mesh.SetTriangles(triangles.ToArray(), 0);
         mesh.RecalculateTangents();
         mesh.RecalculateBounds();
         return mesh;
+    }
+
+    /// <summary>The share of the coat's length at a rest point: short next to the parts without fur.</summary>
+    private float FurLengthShare(Vector3 point)
+    {
+        float share = 1f;
+        foreach (var bare in Parts)
+        {
+            if (bare.Fur) continue;
+            var axis = Vector3.Transform(Vector3.UnitZ, bare.Rotation);
+            var centre = bare.Origin + axis * (bare.Length * 0.5f);
+            float size = MathF.Max(bare.Length * 0.5f, MathF.Max(bare.RadiusStart, bare.RadiusEnd) * MathF.Max(bare.ScaleX, bare.ScaleY));
+            float away = MathX.Clamp01((Vector3.Distance(point, centre) - size) / FurShortReach);
+            share = MathF.Min(share, FurShortShare + (1f - FurShortShare) * away * away * (3f - 2f * away));
+        }
+        return share;
     }
 
     /// <summary>Whether the grid's natural order (a, b, c) faces inward and must be reversed to face out.</summary>

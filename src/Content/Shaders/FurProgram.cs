@@ -56,8 +56,9 @@ internal static class FurProgram
         #endif
             vec3 worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            // The fur's length is in the mesh's own units: scale it with the object.
-            float len = _Height * length((matModel * vec4(normalize(vertexNormal), 0.0)).xyz);
+            // The fur's length is in the mesh's own units: scale it with the object. The vertex colour's alpha
+            // is the share of it that grows there (white without colours: all of it).
+            float len = _Height * vertexColor.a * length((matModel * vec4(normalize(vertexNormal), 0.0)).xyz);
             vec4 comb = vertexComb;
             vec3 combDir = mat3(matModel) * (comb.rgb * 2.0 - 1.0);
             combDir -= n * dot(combDir, n);
