@@ -1,9 +1,13 @@
 namespace Furbish.Engine;
 
-/// <summary>A texture read-back: the texels as they were when requested, or an error when the texture was gone.</summary>
+/// <summary>
+/// A texture read-back: the texels as they were when requested, or an error when the texture was gone. An 8-bit
+/// texture's copy is kept as bytes (its texels are whole levels n / 255), a quarter of the memory, so a read-back
+/// every frame stays off the large-object heap.
+/// </summary>
 public sealed class ReadbackRequest
 {
-    private readonly Color[]? _data;
+    private Color[]? _data;
     private Color32[]? _data32;
 
     internal ReadbackRequest(int width, int height, Color[]? data, string? error, int frame)
@@ -14,6 +18,9 @@ public sealed class ReadbackRequest
         Error = error;
         Frame = frame;
     }
+
+    internal ReadbackRequest(int width, int height, Color32[] data32, int frame)
+        : this(width, height, null, null, frame) => _data32 = data32;
 
     public bool HasError => Error is not null;
     public string? Error { get; }
@@ -29,9 +36,9 @@ public sealed class ReadbackRequest
     /// <summary>Row-major from the bottom row; each channel rounded to a byte.</summary>
     public ReadOnlySpan<Color32> GetData32()
     {
-        var data = DataOrThrow();
         if (_data32 is null)
         {
+            var data = DataOrThrow();
             _data32 = new Color32[data.Length];
             TexelMath.ToBytes(data, _data32);
         }
@@ -39,7 +46,17 @@ public sealed class ReadbackRequest
     }
 
     /// <summary>Row-major from the bottom row, as stored.</summary>
-    public ReadOnlySpan<Color> GetData() => DataOrThrow();
+    public ReadOnlySpan<Color> GetData()
+    {
+        if (_data is null && _data32 is { } bytes)
+        {
+            // Exact: an 8-bit texture holds n / 255 in every channel.
+            _data = new Color[bytes.Length];
+            for (int i = 0; i < bytes.Length; i++)
+                _data[i] = new Color(bytes[i].R / 255f, bytes[i].G / 255f, bytes[i].B / 255f, bytes[i].A / 255f);
+        }
+        return DataOrThrow();
+    }
 
     private Color[] DataOrThrow() => _data ?? throw new InvalidOperationException($"The read-back failed: {Error}");
 }

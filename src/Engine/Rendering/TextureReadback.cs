@@ -17,6 +17,12 @@ public static class TextureReadback
             string why = source.IsDestroyed ? "was destroyed" : "was released";
             request = new ReadbackRequest(source.Width, source.Height, null, $"Texture '{source.Name}' {why}.", frame);
         }
+        else if (source is RenderTexture { IsQuantized: true } quantized)
+        {
+            var bytes = new Color32[source.Width * source.Height];
+            TexelMath.ToBytes(quantized.TexelsReadOnly, bytes);
+            request = new ReadbackRequest(source.Width, source.Height, bytes, frame);
+        }
         else
         {
             var data = new Color[source.Width * source.Height];

@@ -59,6 +59,24 @@ public class ReadbackAndPoolTests : WorldTest
         Assert.All(request.GetData32().ToArray(), c => Assert.Equal(new Color32(255, 0, 0, 255), c));
     }
 
+    [Theory]
+    [InlineData(TextureFormat.RGBA32)]
+    [InlineData(TextureFormat.RGBAFloat)]
+    public void Readback_GivesTheTexelsAsTheyWere_BitForBit(TextureFormat format)
+    {
+        var rt = new RenderTexture(3, 2, 0, format);
+        rt.Clear(new Color(0.3f, 0.61f, 0.9f, 0.5f));
+        var expected = rt.TexelsReadOnly.ToArray();
+        ReadbackRequest? delivered = null;
+        TextureReadback.Request(rt, r => delivered = r);
+        Step(2);
+        Assert.NotNull(delivered);
+        Assert.Equal(expected, delivered!.GetData().ToArray());
+        var bytes = new Color32[expected.Length];
+        TexelMath.ToBytes(expected, bytes);
+        Assert.Equal(bytes, delivered.GetData32().ToArray());
+    }
+
     [Fact]
     public void Readback_OfADestroyedTexture_ReportsAnErrorOnALaterFrame()
     {
