@@ -85,7 +85,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         var staging = _staging.AsSpan(0, count);
         if (texture is EngineRenderTexture rt)
         {
-            var floats = rt.Texels;
+            var floats = rt.TexelsReadOnly;
             for (int i = 0; i < count; i++) staging[i] = floats[i].ToColor32();
         }
         else if (texture is EngineTexture2D other && other.IsReadable)
