@@ -196,8 +196,8 @@ public sealed class AnimalBody
             var axis = Vector3.Transform(Vector3.UnitZ, bare.Rotation);
             var centre = bare.Origin + axis * (bare.Length * 0.5f);
             float size = MathF.Max(bare.Length * 0.5f, MathF.Max(bare.RadiusStart, bare.RadiusEnd) * MathF.Max(bare.ScaleX, bare.ScaleY));
-            float away = MathX.Clamp01((Vector3.Distance(point, centre) - size) / FurShortReach);
-            share = MathF.Min(share, FurShortShare + (1f - FurShortShare) * away * away * (3f - 2f * away));
+            float away = (Vector3.Distance(point, centre) - size) / FurShortReach;
+            share = MathF.Min(share, MathX.SmoothStep(FurShortShare, 1f, away));
         }
         return share;
     }
