@@ -52,8 +52,7 @@ public sealed class ReadbackRequest
         {
             // Exact: an 8-bit texture holds n / 255 in every channel.
             _data = new Color[bytes.Length];
-            for (int i = 0; i < bytes.Length; i++)
-                _data[i] = new Color(bytes[i].R / 255f, bytes[i].G / 255f, bytes[i].B / 255f, bytes[i].A / 255f);
+            for (int i = 0; i < bytes.Length; i++) _data[i] = bytes[i];
         }
         return DataOrThrow();
     }
