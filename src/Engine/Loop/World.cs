@@ -44,6 +44,9 @@ public sealed class World : IDisposable
     internal SceneSet Scenes { get; }
     internal FrameTimers Timers { get; } = new();
 
+    /// <summary>Where work finished off the main thread comes back: it runs inside the next frame.</summary>
+    internal SynchronizationContext MainThread => _context;
+
     public IReadOnlyList<WorldSystem> Systems => _systems;
 
     /// <summary>Physics steps run in the last frame.</summary>
