@@ -14,6 +14,7 @@ namespace Furbish.Desktop;
 internal static class DesktopInput
 {
     private static readonly List<(int Id, Vector2 Position)> Touches = new();
+    private static readonly Interface.ScriptedKeys? s_scripted = Interface.ScriptedKeys.FromEnvironment();
 
     public static void Feed()
     {
@@ -27,6 +28,7 @@ internal static class DesktopInput
             InputDevice.SetKey(key, down);
             if (!down && IsKeyPressed(code)) InputDevice.TapKey(key);
         }
+        s_scripted?.Feed();
 
         // The desktop window library reports no touches; a touch screen's points arrive here when it does.
         // A single point at the pressed mouse is the mouse mirrored as a touch, already pointer −1.
