@@ -71,11 +71,12 @@ internal sealed class DesktopHost(HostOptions options)
         Interface.InterfaceDrawer.Draw();
     }
 
-    /// <summary>F3 shows the debug lines; F12 saves a screenshot into the user's pictures folder.</summary>
+    /// <summary>F3 shows the debug lines; F12 (or a game's request) saves a screenshot into the user's pictures folder.</summary>
     private void HandleDeveloperKeys()
     {
         if (IsKeyPressed(KeyboardKey.F3)) _showDebugLines = !_showDebugLines;
-        if (!IsKeyPressed(KeyboardKey.F12)) return;
+        bool requested = Application.TakeScreenshotRequest();
+        if (!IsKeyPressed(KeyboardKey.F12) && !requested) return;
         var path = PicturesFolder.NewScreenshotPath(PicturesFolder.Current(), DateTime.Now);
         ScreenCapture.Save(path);
         Log.Info($"Screenshot saved to {path}");

@@ -51,6 +51,20 @@ public static class Application
         }
     }
 
+    /// <summary>Set by <see cref="RequestScreenshot"/> until the host takes it.</summary>
+    public static bool ScreenshotRequested { get; private set; }
+
+    /// <summary>Asks the host to save a screenshot of the next drawn frame, as its own screenshot key does. Headless runs ignore it.</summary>
+    public static void RequestScreenshot() => ScreenshotRequested = true;
+
+    /// <summary>For hosts, once per frame: whether a screenshot was asked for since the last call (the request is then cleared).</summary>
+    internal static bool TakeScreenshotRequest()
+    {
+        bool requested = ScreenshotRequested;
+        ScreenshotRequested = false;
+        return requested;
+    }
+
     /// <summary>Points storage at another folder (tests, tools). Forget cached preferences too.</summary>
     internal static void SetPersistentDataPath(string path)
     {
@@ -61,10 +75,11 @@ public static class Application
     /// <summary>Back to the operating system's data folder.</summary>
     internal static void ResetPersistentDataPath() => _persistentDataPath = null;
 
-    /// <summary>Clears run state for a fresh world: quit request, listeners, playing flag, frame rate.</summary>
+    /// <summary>Clears run state for a fresh world: quit and screenshot requests, listeners, playing flag, frame rate.</summary>
     internal static void Reset()
     {
         QuitRequested = false;
+        ScreenshotRequested = false;
         Quitting = null;
         IsPlaying = false;
         TargetFrameRate = -1;
