@@ -12,8 +12,6 @@ namespace Furbish.Desktop;
 /// </summary>
 internal sealed class DesktopHost(HostOptions options)
 {
-    private bool _showDebugLines;
-
     public int Run()
     {
         bool developerRun = options.Frames is not null;
@@ -66,7 +64,7 @@ internal sealed class DesktopHost(HostOptions options)
     private void Draw(SceneRenderer renderer)
     {
         renderer.DrawScreenCameras();
-        if (_showDebugLines) renderer.DrawDebugLines(DebugDraw.Lines);
+        if (DebugDraw.Shown) renderer.DrawDebugLines(DebugDraw.LastFrame);
         // The interface: canvases over the 3D scene and the debug lines.
         Interface.InterfaceDrawer.Draw();
     }
@@ -74,7 +72,7 @@ internal sealed class DesktopHost(HostOptions options)
     /// <summary>F3 shows the debug lines; F12 (or a game's request) saves a screenshot into the user's pictures folder.</summary>
     private void HandleDeveloperKeys()
     {
-        if (IsKeyPressed(KeyboardKey.F3)) _showDebugLines = !_showDebugLines;
+        if (IsKeyPressed(KeyboardKey.F3)) DebugDraw.Shown = !DebugDraw.Shown;
         bool requested = Application.TakeScreenshotRequest();
         if (!IsKeyPressed(KeyboardKey.F12) && !requested) return;
         var path = PicturesFolder.NewScreenshotPath(PicturesFolder.Current(), DateTime.Now);

@@ -8,11 +8,21 @@ namespace Furbish.Engine;
 public static class DebugDraw
 {
     private static readonly List<DebugLine> _lines = [];
+    private static readonly List<DebugLine> _lastFrame = [];
 
     /// <summary>When off, new lines are ignored (lines already recorded still expire).</summary>
     public static bool Enabled { get; set; } = true;
 
+    /// <summary>Whether hosts draw the lines in the window: off at the start of each world; hosts toggle it with their debug key.</summary>
+    public static bool Shown { get; set; }
+
     public static IReadOnlyList<DebugLine> Lines => _lines;
+
+    /// <summary>
+    /// The lines that were alive at the end of the last frame, one-frame lines included: what a host draws after
+    /// stepping the world (by then <see cref="Lines"/> has already dropped the lines of that frame alone).
+    /// </summary>
+    public static IReadOnlyList<DebugLine> LastFrame => _lastFrame;
 
     public static void Line(Vector3 start, Vector3 end, Color color, float duration = 0f)
     {
@@ -27,6 +37,8 @@ public static class DebugDraw
     /// <summary>Runs at the end of each frame, after rendering: ages lines and drops expired ones.</summary>
     internal static void EndFrame(float scaledDelta)
     {
+        _lastFrame.Clear();
+        _lastFrame.AddRange(_lines);
         var kept = 0;
         for (var i = 0; i < _lines.Count; i++)
         {
@@ -40,6 +52,8 @@ public static class DebugDraw
     internal static void Reset()
     {
         _lines.Clear();
+        _lastFrame.Clear();
         Enabled = true;
+        Shown = false;
     }
 }
