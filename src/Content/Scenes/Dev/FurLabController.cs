@@ -22,12 +22,16 @@ public sealed class FurLabController : Behaviour
     [SceneField] internal Engine.UI.TextLabel? keysLabel;
     [SceneField] internal Engine.UI.TextLabel? statusLabel;
 
+    private readonly List<(Engine.UI.UiRect Rect, Vector3 World)> _captions = [];
     private FurDebug? _combDebug;
     private UnwrapBlit? _blit;
     private Material? _probe;
     private string _status = "";
 
     internal FurDebug? CombDebug => _combDebug;
+
+    /// <summary>A caption kept under a point of the scene, wherever the window's size puts it.</summary>
+    internal void AddCaption(Engine.UI.UiRect rect, Vector3 world) => _captions.Add((rect, world));
     internal UnwrapBlit? Blit => _blit;
 
     protected override void OnStart()
@@ -59,6 +63,19 @@ public sealed class FurLabController : Behaviour
         if (Input.GetKeyDown(Key.B) && _blit.IsAlive()) _blit!._makeScreenshot = true;
         if (Input.GetKeyDown(Key.P) && screenshot.IsAlive()) screenshot!.Take();
         ShowKeys();
+        PlaceCaptions();
+    }
+
+    private void PlaceCaptions()
+    {
+        var camera = Camera.Main;
+        if (camera is null) return;
+        foreach (var (rect, world) in _captions)
+        {
+            if (!rect.IsAlive() || rect.SceneObject.GetComponentInParent<Engine.UI.Canvas>() is not { } canvas) continue;
+            var screen = camera.WorldToScreenPoint(world);
+            rect.AnchoredPosition = new Vector2(screen.X, screen.Y) / canvas.ScaleFactor;
+        }
     }
 
     private static void Toggle(SceneObject target) => target.SetActive(!target.ActiveSelf);

@@ -37,7 +37,7 @@ public static class FurLabScene
 
     public static FurLabController Build()
     {
-        var camera = DevStage.MainCamera(new Vector3(0f, 5.6f, -14.5f), new Vector3(0f, 4.6f, 0f), 40f);
+        var camera = DevStage.MainCamera(new Vector3(0f, 5.6f, -15.6f), new Vector3(0f, 4.75f, 0f), 40f);
         camera.BackgroundColor = new Color(0.1f, 0.11f, 0.14f);
         camera.CullingMask = new LayerMask(~(LayerMask.GetMask("MaskRender") | LayerMask.GetMask("NormalRender")));
         DevStage.KeyLight(Quat.Euler(40f, 20f, 0f), new Color(1f, 0.96f, 0.9f), 1.1f);
@@ -142,9 +142,24 @@ public static class FurLabScene
     private static void Captions(FurLabController controller)
     {
         var canvas = Interface.UiFactory.Canvas("FurLab interface");
-        var keys = Interface.UiFactory.Rect("Keys", canvas, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -20f), new Vector2(1040f, 300f));
+        var keys = Interface.UiFactory.Rect("Keys", canvas, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -20f), new Vector2(1040f, 176f));
         controller.keysLabel = Interface.UiFactory.Label(keys, "", 34f, new Color(0.9f, 0.92f, 0.95f), Engine.UI.UiAlignment.TopLeft);
-        var status = Interface.UiFactory.Rect("Status", canvas, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(24f, 20f), new Vector2(1040f, 110f));
-        controller.statusLabel = Interface.UiFactory.Label(status, "", 32f, new Color(0.75f, 0.85f, 0.7f), Engine.UI.UiAlignment.BottomLeft);
+        var status = Interface.UiFactory.Rect("Status", canvas, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -196f), new Vector2(1040f, 110f));
+        controller.statusLabel = Interface.UiFactory.Label(status, "", 30f, new Color(0.75f, 0.85f, 0.7f), Engine.UI.UiAlignment.TopLeft);
+
+        (string Text, Vector3 World)[] captions =
+        [
+            ("1  strands (TriangleSubdiv)", new Vector3(-1.45f, 7.05f, 0f)),
+            ("2  the same triangle, shell fur", new Vector3(1.45f, 7.05f, 0f)),
+            ("5  pointer probe (PlayerInput)", new Vector3(0f, 3.3f, 0f)),
+            ("3  vertex normals", new Vector3(-1.5f, -0.45f, 0f)),
+            ("4  comb directions (FurDebug)", new Vector3(1.35f, -0.45f, 0f)),
+        ];
+        foreach (var (text, world) in captions)
+        {
+            var rect = Interface.UiFactory.Rect("Caption", canvas, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 44f));
+            Interface.UiFactory.Label(rect, text, 28f, new Color(0.7f, 0.74f, 0.8f));
+            controller.AddCaption(rect, world);
+        }
     }
 }
