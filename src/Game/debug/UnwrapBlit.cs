@@ -16,6 +16,9 @@ public sealed class UnwrapBlit : Behaviour
     /// <summary>The file the last snapshot went to, if any.</summary>
     internal string? LastPath { get; private set; }
 
+    /// <summary>What the last request logged: where the snapshot went, or why there is none.</summary>
+    internal string? LastResult { get; private set; }
+
     protected override void OnUpdate()
     {
         if (!_makeScreenshot) return;
@@ -24,7 +27,7 @@ public sealed class UnwrapBlit : Behaviour
         var target = SceneObject.GetComponent<Camera>()?.TargetTexture;
         if (target is null)
         {
-            Log.Error($"{SceneObject.Name}: no snapshot, the object has no camera rendering into a texture.");
+            Report(LogLevel.Error, $"{SceneObject.Name}: no snapshot, the object has no camera rendering into a texture.");
             return;
         }
 
@@ -51,7 +54,7 @@ public sealed class UnwrapBlit : Behaviour
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            Log.Error($"Could not write the snapshot '{path}': {e.Message}");
+            Report(LogLevel.Error, $"Could not write the snapshot '{path}': {e.Message}");
             return;
         }
         finally
@@ -59,7 +62,14 @@ public sealed class UnwrapBlit : Behaviour
             EngineObject.DestroyImmediate(texture);
         }
         LastPath = path;
-        Log.Info($"Screenshot {path}");
+        Report(LogLevel.Info, $"Screenshot {path}");
+    }
+
+    private void Report(LogLevel level, string message)
+    {
+        LastResult = message;
+        if (level == LogLevel.Error) Log.Error(message);
+        else Log.Info(message);
     }
 
     private static string FreePath(string folder)

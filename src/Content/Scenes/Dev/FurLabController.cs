@@ -26,18 +26,17 @@ public sealed class FurLabController : Behaviour
     private FurDebug? _combDebug;
     private UnwrapBlit? _blit;
     private Material? _probe;
-    private string _status = "";
+    private bool _screenshotAsked;
 
     internal FurDebug? CombDebug => _combDebug;
+    internal UnwrapBlit? Blit => _blit;
 
     /// <summary>A caption kept under a point of the scene, wherever the window's size puts it.</summary>
     internal void AddCaption(Engine.UI.UiRect rect, Vector3 world) => _captions.Add((rect, world));
-    internal UnwrapBlit? Blit => _blit;
 
     protected override void OnStart()
     {
         _probe = pointerInput.IsAlive() ? pointerInput!._unwrapMaterial : null;
-        Log.Written += OnLog;
         ShowKeys();
         if (animal.IsAlive()) StartRoutine(SetUpAnimal(animal!));
     }
@@ -51,8 +50,6 @@ public sealed class FurLabController : Behaviour
         if (animal.NormalCamera is { } normalCamera) _blit = normalCamera.SceneObject.AddComponent<UnwrapBlit>();
     }
 
-    protected override void OnDestroy() => Log.Written -= OnLog;
-
     protected override void OnUpdate()
     {
         if (Input.GetKeyDown(Key.Digit1) && strands.IsAlive()) Toggle(strands!.SceneObject);
@@ -61,7 +58,11 @@ public sealed class FurLabController : Behaviour
         if (Input.GetKeyDown(Key.Digit4) && _combDebug.IsAlive()) _combDebug!.Enabled = !_combDebug.Enabled;
         if (Input.GetKeyDown(Key.Digit5) && pointerInput.IsAlive()) TogglePointer();
         if (Input.GetKeyDown(Key.B) && _blit.IsAlive()) _blit!._makeScreenshot = true;
-        if (Input.GetKeyDown(Key.P) && screenshot.IsAlive()) screenshot!.Take();
+        if (Input.GetKeyDown(Key.P) && screenshot.IsAlive())
+        {
+            screenshot!.Take();
+            _screenshotAsked = true;
+        }
         ShowKeys();
         PlaceCaptions();
     }
@@ -100,15 +101,11 @@ public sealed class FurLabController : Behaviour
         {
             var hit = _probe?.GetVector("_HitPosition") ?? Vector4.Zero;
             var pointer = hit == Vector4.Zero ? "pointer over empty space" : $"pointer at ({hit.X:0.00}, {hit.Y:0.00}, {hit.Z:0.00})";
-            statusLabel!.Text = _status.Length == 0 ? pointer : pointer + "\n" + _status;
+            var results = new List<string> { pointer };
+            if (_blit?.LastResult is { } snapshot) results.Add(snapshot);
+            if (_screenshotAsked) results.Add("Screenshot asked of the host (where F12 saves them)");
+            statusLabel!.Text = string.Join("\n", results);
         }
-    }
-
-    // Snapshot paths and their failures, shown where the developer is looking.
-    private void OnLog(LogEntry entry)
-    {
-        if (entry.Message.StartsWith("Screenshot", StringComparison.Ordinal) || entry.Message.Contains("snapshot", StringComparison.Ordinal))
-            _status = entry.Message;
     }
 
     /// <summary>
