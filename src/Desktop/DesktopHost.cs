@@ -17,6 +17,9 @@ internal sealed class DesktopHost(HostOptions options)
         bool developerRun = options.Frames is not null;
         using var window = new HostWindow(uncapped: developerRun);
         using var world = new World();
+        // Developer runs measure and picture a known window: they neither restore nor remember its place.
+        if (!developerRun) window.Restore(WindowPlacement.Load());
+        if (options.Fullscreen && !window.IsFullscreen) window.ToggleFullscreen();
         Application.Platform = OperatingSystem.IsWindows() ? RuntimePlatform.WindowsDesktop
             : OperatingSystem.IsMacOS() ? RuntimePlatform.MacDesktop : RuntimePlatform.LinuxDesktop;
         Application.IsPlaying = true;
@@ -31,20 +34,24 @@ internal sealed class DesktopHost(HostOptions options)
         using var renderer = new SceneRenderer();
         using var audio = new DesktopAudio();
         SceneLoader.Load(scene);
+        var shell = new DesktopShell(world, window, developerRun);
 
         var stats = new FrameStats();
         var clock = Stopwatch.StartNew();
+        shell.GreetFirstStart(0);
         int frame = 0;
         while (!window.CloseRequested && !Application.QuitRequested)
         {
             var start = clock.Elapsed.TotalMilliseconds;
             window.BeginFrame();
+            shell.Update(clock.Elapsed.TotalSeconds);
             DesktopInput.Feed();
             Interface.MouseFeed.Feed();
             world.Step(frame == 0 ? 0f : GetFrameTime());
             var stepped = clock.Elapsed.TotalMilliseconds;
 
             bool last = options.Frames is { } n && frame + 1 >= n;
+            if (last) ShowOverlay(shell);
             BeginDrawing();
             if (!window.IsMinimised) Draw(renderer);
             HandleDeveloperKeys();
@@ -56,9 +63,17 @@ internal sealed class DesktopHost(HostOptions options)
             frame++;
             if (last) break;
         }
+        if (!developerRun) window.Placement.Save();
         world.DeliverQuit();
         if (developerRun && stats.Summary() is { } summary) Console.WriteLine(summary);
         return 0;
+    }
+
+    /// <summary>A developer run can picture the pause menu or the key help over its last frame.</summary>
+    private void ShowOverlay(DesktopShell shell)
+    {
+        if (options.Overlay == "pause") shell.Pause();
+        else if (options.Overlay == "keys") shell.ShowHelp();
     }
 
     private void Draw(SceneRenderer renderer)

@@ -13,12 +13,19 @@ public sealed class HostOptionsTests
         Assert.True(options == new HostOptions(scene, frames, screenshot), $"'{line}': got {options}");
     }
 
+    [Fact]
+    public void Parse_ReadsTheWindowOptions()
+    {
+        var options = HostOptions.Parse(["--fullscreen", "--overlay", "keys"]);
+        Assert.True(options.Fullscreen && options.Overlay == "keys", $"got {options}");
+    }
+
     [Theory]
     [InlineData("--frames")]
     [InlineData("--frames 0")]
     [InlineData("--frames many")]
     [InlineData("--scene")]
-    [InlineData("--fullscreen")]
+    [InlineData("--overlay sideways")]
     public void Parse_RejectsBadOptionsWithAMessage(string line)
     {
         var error = Assert.Throws<ArgumentException>(() => HostOptions.Parse(line.Split(' ')));

@@ -49,6 +49,13 @@ public sealed class World : IDisposable
     /// <summary>Physics steps run in the last frame.</summary>
     public int LastPhysicsSteps { get; private set; }
 
+    /// <summary>
+    /// While paused a frame runs only its input phase (so an overlay's controls still answer the pointer) and its
+    /// rendering: no time passes, scaled or unscaled, and no behaviour, routine, tween, animator or scene load
+    /// advances, so whatever was under way resumes exactly where it stood.
+    /// </summary>
+    public bool Paused { get; set; }
+
     public void AddSystem(WorldSystem system)
     {
         system.World = this;
@@ -93,6 +100,11 @@ public sealed class World : IDisposable
 
     private void RunFrame(float frameTime)
     {
+        if (Paused)
+        {
+            RunPausedFrame();
+            return;
+        }
         float unscaled = float.IsFinite(frameTime) ? Math.Max(0f, frameTime) : 0f;
         Time.FrameCount++;
         Time.UnscaledDelta = unscaled;
@@ -150,6 +162,18 @@ public sealed class World : IDisposable
         Scenes.Advance();
         RunPhase(static s => s.OnEndOfFrame());
         DebugDraw.EndFrame(scaled);
+        if (Application.QuitRequested) DeliverQuit();
+    }
+
+    private void RunPausedFrame()
+    {
+        Time.UnscaledDelta = 0f;
+        Time.FrameDelta = 0f;
+        LastPhysicsSteps = 0;
+        RunPhase(static s => s.OnInput());
+        RunPhase(static s => s.OnRender());
+        // Objects the overlay destroys still go at the frame's end.
+        Scheduler.RunDestroyQueue();
         if (Application.QuitRequested) DeliverQuit();
     }
 
