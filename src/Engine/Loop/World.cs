@@ -8,7 +8,7 @@ namespace Furbish.Engine;
 /// </summary>
 /// <remarks>
 /// One frame, in order: physics steps (behaviours, trigger contacts, routines waiting for the step);
-/// input; pending starts; updates, then routines and async continuations; tweens, animators and particles;
+/// input; pending starts; updates and the containers' per-frame objects, then routines and async continuations; tweens, animators and particles;
 /// after-updates; rendering; end of frame (end-of-frame routines, deferred destruction, scene activation).
 /// Physics runs first so that a frame's updates see the contacts and counts of the steps it contains.
 /// </remarks>
@@ -37,7 +37,7 @@ public sealed class World : IDisposable
         s_current = this;
         s_latestLocals = _locals;
         Scheduler = new Scheduler();
-        Scenes = new SceneSet();
+        Scenes = new SceneSet(SceneActivating);
         foreach (var system in EngineSystems.Create()) AddSystem(system);
     }
 
@@ -153,6 +153,7 @@ public sealed class World : IDisposable
         // 3. Starts, 4. updates, routines and continuations.
         Scheduler.RunPendingStarts();
         Scheduler.RunUpdates();
+        RunPhase(static s => s.OnUpdate());
         Scheduler.Routines.ResumeAfterUpdate();
         Timers.Complete();
         RunPhase(static s => s.OnAsyncPhase());
@@ -198,6 +199,11 @@ public sealed class World : IDisposable
             try { phase(s); }
             catch (Exception e) { Log.Exception(e); }
         }
+    }
+
+    private void SceneActivating(Scene scene)
+    {
+        foreach (var s in _systems.ToArray()) Guard(() => s.OnSceneActivating(scene));
     }
 
     private static void Guard(Action phase)
