@@ -22,6 +22,7 @@ public sealed class DebugOptionsPanel : Behaviour
     private static readonly Color OnColour = new(0.23f, 0.68f, 0.4f);
     private static readonly Color OffColour = new(0.32f, 0.34f, 0.4f);
     private static readonly Color StepColour = new(0.3f, 0.33f, 0.42f);
+    private static readonly Color FieldColour = new(0.15f, 0.17f, 0.22f);
     private static readonly Color TextColour = new(0.96f, 0.97f, 1f);
     private static readonly Color HeadingColour = new(0.62f, 0.68f, 0.8f);
 
@@ -96,14 +97,16 @@ public sealed class DebugOptionsPanel : Behaviour
                     break;
                 case DebugOptionKind.Toggle:
                     var swatch = ButtonOn(row, option.IsOn ? OnColour : OffColour, option.Flip);
-                    Label(Inset(row, 24f, 0f), option.Label, FontSize, TextColour, UiAlignment.Left);
-                    _shown.Add((option, Label(Inset(row, 24f, 0f), option.ValueText, FontSize, TextColour, UiAlignment.Right), swatch));
+                    Label(Inset(row, 24f, 24f), option.Label, FontSize, TextColour, UiAlignment.Left);
+                    _shown.Add((option, Label(Inset(row, 24f, 24f), option.ValueText, FontSize, TextColour, UiAlignment.Right), swatch));
                     break;
                 case DebugOptionKind.Number:
-                    Label(Inset(row, 8f, 2 * RowHeight + 140f), option.Label, FontSize, TextColour, UiAlignment.Left);
-                    var value = Label(Inset(row, Width - 2 * Padding - 2 * RowHeight - 140f, 2 * RowHeight + 12f), option.ValueText, FontSize, TextColour, UiAlignment.Right);
-                    _shown.Add((option, value, null));
-                    Stepper(row, "−", -option.Step, option, 1);
+                    var field = Inset(row, 0f, 2 * (RowHeight + Gap));
+                    field.SceneObject.AddComponent<Image>().Color = FieldColour;
+                    field.SceneObject.GetComponent<Image>()!.RaycastTarget = false;
+                    Label(Inset(field, 24f, 24f), option.Label, FontSize, TextColour, UiAlignment.Left);
+                    _shown.Add((option, Label(Inset(field, 24f, 24f), option.ValueText, FontSize, TextColour, UiAlignment.Right), null));
+                    Stepper(row, "-", -option.Step, option, 1);
                     Stepper(row, "+", option.Step, option, 0);
                     break;
             }
