@@ -12,7 +12,7 @@ public static class DebugOptions
     private static Registry S => World.CurrentLocal<Registry>();
 
     /// <summary>Every entry, containers in registration order.</summary>
-    public static IReadOnlyList<DebugOption> Entries => S.Entries;
+    public static IReadOnlyList<DebugOption> Entries => Pruned().Entries;
 
     public static bool IsOpen => S.Panel is { } panel && panel.IsAlive();
 
@@ -20,20 +20,22 @@ public static class DebugOptions
     public static DebugOptionsPanel? Panel => IsOpen ? S.Panel : null;
 
     /// <summary>Bumped whenever entries come or go, so an open panel knows to rebuild.</summary>
-    internal static int Version => S.Version;
+    internal static int Version => Pruned().Version;
 
     /// <summary>
     /// Registers an option container under a heading (by default its type's name, with the declaring type's
-    /// for a nested type). Registering the same object again does nothing.
+    /// for a nested type). With an <paramref name="owner"/>, the entries also go when the owner is destroyed
+    /// (a scene object of a scene that unloads), so a reloaded scene does not leave stale rows behind.
+    /// Registering the same object again does nothing.
     /// </summary>
-    public static void Add(object container, string? category = null)
+    public static void Add(object container, string? category = null, EngineObject? owner = null)
     {
         ArgumentNullException.ThrowIfNull(container);
         var s = S;
-        if (s.Containers.Contains(container)) return;
+        if (s.Containers.Exists(c => ReferenceEquals(c.Container, container))) return;
         var type = container.GetType();
         category ??= type.DeclaringType is { } outer ? $"{outer.Name} {type.Name}" : type.Name;
-        s.Containers.Add(container);
+        s.Containers.Add((container, owner));
         s.Entries.AddRange(DebugOption.Of(container, category));
         s.Version++;
     }
@@ -43,10 +45,25 @@ public static class DebugOptions
     {
         ArgumentNullException.ThrowIfNull(container);
         var s = S;
-        if (!s.Containers.Remove(container)) return false;
+        if (s.Containers.RemoveAll(c => ReferenceEquals(c.Container, container)) == 0) return false;
         s.Entries.RemoveAll(e => ReferenceEquals(e.Owner, container));
         s.Version++;
         return true;
+    }
+
+    /// <summary>The registry with the containers of destroyed owners taken out.</summary>
+    private static Registry Pruned()
+    {
+        var s = S;
+        for (int i = s.Containers.Count - 1; i >= 0; i--)
+        {
+            var (container, owner) = s.Containers[i];
+            if (owner is null || owner.IsAlive()) continue;
+            s.Containers.RemoveAt(i);
+            s.Entries.RemoveAll(e => ReferenceEquals(e.Owner, container));
+            s.Version++;
+        }
+        return s;
     }
 
     /// <summary>Shows the panel (on an object kept across scene loads); does nothing if it is open.</summary>
@@ -76,7 +93,7 @@ public static class DebugOptions
 
     private sealed class Registry
     {
-        public readonly List<object> Containers = new();
+        public readonly List<(object Container, EngineObject? Owner)> Containers = new();
         public readonly List<DebugOption> Entries = new();
         public DebugOptionsPanel? Panel;
         public int Version;

@@ -84,6 +84,19 @@ public class DebugOptionsTests : UiTest
     }
 
     [Fact]
+    public void AContainerWithAnOwner_GoesWhenTheOwnerIsDestroyed()
+    {
+        var room = new SceneObject("room");
+        DebugOptions.Add(new RoomOptions(room), owner: room);
+        DebugOptions.Open();
+        Step();
+        EngineObject.Destroy(room);
+        Step(2);
+        Assert.Empty(DebugOptions.Entries);
+        Assert.Empty(DebugOptions.Panel!.Buttons);
+    }
+
+    [Fact]
     public void OpenAndClose_ShowAndRemoveThePanel_AboveOtherCanvases()
     {
         Assert.False(DebugOptions.IsOpen);
