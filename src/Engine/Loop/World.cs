@@ -8,8 +8,8 @@ namespace Furbish.Engine;
 /// </summary>
 /// <remarks>
 /// One frame, in order: physics steps (behaviours, trigger contacts, routines waiting for the step);
-/// input; pending starts; updates and the containers' per-frame objects, then routines and async continuations; tweens, animators and particles;
-/// after-updates; rendering; end of frame (end-of-frame routines, deferred destruction, scene activation).
+/// input; pending starts; updates and the containers' per-frame objects, then routines and async
+/// continuations; tweens, animators and particles; after-updates; rendering; end of frame (end-of-frame routines, deferred destruction, scene activation).
 /// Physics runs first so that a frame's updates see the contacts and counts of the steps it contains.
 /// </remarks>
 public sealed class World : IDisposable
