@@ -202,6 +202,11 @@ public class ContextTests : WorldTest
         Assert.Same(container.Resolve<Creator>(), clone.Creator);
         Assert.Equal(["component injected", "created after injection"], s_log);
         Assert.True(template.ActiveSelf);
+
+        var own = new Creator(container);
+        var withExtra = container.InstantiateTemplate<Needy>(template, clone.Transform, [own]);
+        Assert.Same(own, withExtra.Creator);
+        Assert.Same(clone.Transform, withExtra.Transform.Parent);
     }
 
     [Fact]
