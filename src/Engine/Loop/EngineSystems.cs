@@ -8,6 +8,7 @@ internal static class EngineSystems
         yield return new InputSystem();
         yield return new ParticleSimulation();
         yield return new UI.EventSystem();
+        yield return new Tweens.TweenSystem();
         yield return new AnimationSystem();
         yield return new AudioMixer();
         yield return new RenderSystem();
