@@ -38,7 +38,18 @@ public static class Input
         }
     }
 
-    /// <summary>"Mouse X" and "Mouse Y": mouse motion this frame in pixels scaled by 0.1; "Horizontal" and "Vertical": arrow and WASD keys.</summary>
+    private static readonly string[] s_axisNames = ["Mouse X", "Mouse Y", "Horizontal", "Vertical"];
+
+    /// <summary>The named input axes <see cref="GetAxis"/> knows.</summary>
+    public static IReadOnlyList<string> AxisNames => s_axisNames;
+
+    public static bool HasAxis(string name) => Array.IndexOf(s_axisNames, name) >= 0;
+
+    /// <summary>
+    /// "Mouse X" and "Mouse Y": the pointer's motion this frame in pixels (right and up positive) scaled by 0.1, so a
+    /// 10-pixel move in one frame reads 1, whether or not a button is held (the host reports plain mouse motion, and a
+    /// dragged pointer's motion); "Horizontal" and "Vertical": −1, 0 or 1 from the arrow and WASD keys.
+    /// </summary>
     public static float GetAxis(string name) => name switch
     {
         "Mouse X" => s_motion.X * 0.1f,

@@ -11,6 +11,7 @@ internal static class EngineSystems
         yield return new Tweens.TweenSystem();
         yield return new AnimationSystem();
         yield return new AudioMixer();
+        yield return new CameraRig.CameraRigSystem();
         yield return new RenderSystem();
         yield return new PhysicsSystem();
     }

@@ -1,0 +1,75 @@
+using Furbish.Engine.Tweens;
+
+namespace Furbish.Engine.CameraRig;
+
+/// <summary>
+/// Drives the <see cref="Camera"/> on its object from the live virtual camera: every frame after the updates,
+/// tweens and after-updates, before any camera renders, it copies the live one's pose and field of view. When another
+/// virtual camera becomes live it blends there over <see cref="DefaultBlend"/>: from the previous one while that one
+/// still runs (so an orbit keeps orbiting as it fades out), or from wherever the picture was when a blend is cut short.
+/// With no live virtual camera the camera is left where it is.
+/// </summary>
+public sealed class CameraBrain : Behaviour
+{
+    [SceneField] public CameraBlend DefaultBlend = new(Ease.InOutSine, 2f);
+
+    /// <summary>Blends by unscaled time, so they finish while the game is paused.</summary>
+    [field: SceneField] public bool IgnoreTimeScale { get; set; }
+
+    private Camera? _camera;
+    private VirtualCamera? _from;
+    private CameraPose _fromPose;
+    private float _blendTime, _blendElapsed;
+    private Ease _blendEase;
+
+    /// <summary>The virtual camera the brain follows (or blends toward), or null.</summary>
+    public VirtualCamera? ActiveVirtualCamera { get; private set; }
+
+    public bool IsBlending => _blendTime > 0f;
+
+    /// <summary>Progress of the running blend, 0 … 1 (1 when not blending).</summary>
+    public float BlendProgress => IsBlending ? Math.Clamp(_blendElapsed / _blendTime, 0f, 1f) : 1f;
+
+    public Camera? OutputCamera => _camera ??= GetComponent<Camera>();
+
+    protected internal override void OnEnable() => CameraRigSystem.Current.Add(this);
+
+    protected internal override void OnDisable() => CameraRigSystem.Current.Remove(this);
+
+    internal void Apply(VirtualCamera? live, float deltaTime)
+    {
+        if (OutputCamera is not { } camera) return;
+        if (!ReferenceEquals(live, ActiveVirtualCamera)) Switch(live, camera);
+        if (live is null) return;
+
+        var pose = live.Pose;
+        if (IsBlending)
+        {
+            _blendElapsed += deltaTime;
+            // Frame times add up with rounding: a blend this close to its end has ended.
+            if (_blendElapsed >= _blendTime - 1e-5f) _blendTime = 0f;
+            else
+            {
+                var from = _from is { IsActiveAndEnabled: true } ? _from.Pose : _fromPose;
+                pose = CameraPose.Lerp(from, pose, Easing.Evaluate(_blendEase, _blendElapsed / _blendTime));
+            }
+        }
+        camera.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
+        camera.FieldOfView = pose.FieldOfView;
+    }
+
+    private void Switch(VirtualCamera? live, Camera camera)
+    {
+        var previous = ActiveVirtualCamera;
+        bool wasBlending = IsBlending;
+        ActiveVirtualCamera = live;
+        _blendTime = _blendElapsed = 0f;
+        _from = null;
+        if (live is null || previous is null || DefaultBlend.Duration <= 0f) return;
+        // Cut short, a blend restarts from the picture as it is; otherwise from the previous camera, still moving.
+        _fromPose = new CameraPose(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView);
+        _from = wasBlending ? null : previous;
+        _blendTime = DefaultBlend.Duration;
+        _blendEase = DefaultBlend.Ease;
+    }
+}
