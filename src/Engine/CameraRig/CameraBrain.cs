@@ -51,11 +51,35 @@ public sealed class CameraBrain : Behaviour
             else
             {
                 var from = _from is { IsActiveAndEnabled: true } ? _from.Pose : _fromPose;
-                pose = CameraPose.Lerp(from, pose, Easing.Evaluate(_blendEase, _blendElapsed / _blendTime));
+                pose = Blend(from, pose, live.LookAt, Easing.Evaluate(_blendEase, _blendElapsed / _blendTime));
             }
         }
         camera.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
         camera.FieldOfView = pose.FieldOfView;
+    }
+
+    /// <summary>
+    /// The picture part way through a blend. Toward a camera with a look-at target, the in-between camera swings round
+    /// that target (direction turned, distance eased) rather than cutting straight across past it, and aims at a point
+    /// that glides from where the old view looked to where the new one looks, so the target stays in the picture.
+    /// </summary>
+    private static CameraPose Blend(CameraPose from, CameraPose to, Transform? target, float t)
+    {
+        var pose = CameraPose.Lerp(from, to, t);
+        if (!target.IsAlive()) return pose;
+        var focus = target!.Position;
+        Vector3 fromOffset = from.Position - focus, toOffset = to.Position - focus;
+        float fromDistance = fromOffset.Length(), toDistance = toOffset.Length();
+        if (fromDistance > 1e-4f && toDistance > 1e-4f)
+        {
+            var fromDirection = fromOffset / fromDistance;
+            var turn = Quat.SlerpUnclamped(Quaternion.Identity, Quat.FromToRotation(fromDirection, toOffset / toDistance), t);
+            pose = pose with { Position = focus + Vector3.Transform(fromDirection, turn) * (fromDistance + (toDistance - fromDistance) * t) };
+        }
+        var fromFocus = from.Position + Vector3.Transform(Vec.Forward, from.Rotation) * fromDistance;
+        var toFocus = to.Position + Vector3.Transform(Vec.Forward, to.Rotation) * toDistance;
+        var aim = Vector3.Lerp(fromFocus, toFocus, t) - pose.Position;
+        return aim.LengthSquared() < 1e-8f ? pose : pose with { Rotation = Quat.LookRotation(aim, Vec.Up) };
     }
 
     private void Switch(VirtualCamera? live, Camera camera)

@@ -69,6 +69,7 @@ public readonly struct Sequence : IEquatable<Sequence>
         for (var p = c.Parent; p is not null; p = p.Parent)
             if (ReferenceEquals(p, child)) throw new ArgumentException("A sequence cannot contain one of its parents.", nameof(tween));
         child.Parent = c;
+        child.System?.SweepDue();
         child.Elapsed = 0;
         float at = start + child.Delay;
         if (setsJoinPoint) c.LastAppendStart = at;

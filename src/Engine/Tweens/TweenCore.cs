@@ -28,6 +28,9 @@ internal sealed partial class TweenCore
     /// <summary>The sequence that drives this tween, or null when the system does.</summary>
     public TweenCore? Parent;
 
+    /// <summary>The system that runs it, told when it leaves the running set.</summary>
+    public TweenSystem? System;
+
     /// <summary>A destroyed target stops the tween without callbacks.</summary>
     public EngineObject? Target;
 
@@ -56,6 +59,7 @@ internal sealed partial class TweenCore
         Ease = Ease.Linear;
         Elapsed = 0;
         Parent = null;
+        System = null;
         Target = null;
         Completed = Updated = Killed = null;
         ResetValues();
@@ -109,14 +113,14 @@ internal sealed partial class TweenCore
     /// <summary>Marks the tween finished and runs its completion callback; a kill from inside the callback changes nothing.</summary>
     public void Finish()
     {
-        State = TweenState.Dead;
+        MarkDead();
         Invoke(Completed);
     }
 
     public void Kill()
     {
         if (State != TweenState.Active) return;
-        State = TweenState.Dead;
+        MarkDead();
         Invoke(Killed);
     }
 
@@ -132,6 +136,12 @@ internal sealed partial class TweenCore
             Invoke(Updated);
         }
         Finish();
+    }
+
+    public void MarkDead()
+    {
+        State = TweenState.Dead;
+        System?.SweepDue();
     }
 
     /// <summary>A callback's exception is logged and does not stop the other tweens.</summary>

@@ -15,6 +15,9 @@ public sealed class TweenSystem : WorldSystem
     private List<TweenCore> _kept = new();
     private bool _advancing;
 
+    /// <summary>Something finished, was killed or joined a sequence since the last sweep.</summary>
+    private bool _sweepDue;
+
     public override int Order => 100;
 
     /// <summary>Tweens and sequences running or paused, not counting those inside sequences.</summary>
@@ -59,6 +62,7 @@ public sealed class TweenSystem : WorldSystem
         core.Kind = kind;
         core.State = TweenState.Active;
         core.Playing = true;
+        core.System = this;
         _running.Add(core);
         return core;
     }
@@ -78,13 +82,13 @@ public sealed class TweenSystem : WorldSystem
         {
             _advancing = false;
         }
-        Sweep();
+        if (_sweepDue) Sweep();
     }
 
     private static void Advance(TweenCore t, float scaled, float unscaled)
     {
         if (t.State != TweenState.Active || t.Parent is not null || !t.Playing) return;
-        if (t.TargetLost) { t.State = TweenState.Dead; return; }
+        if (t.TargetLost) { t.MarkDead(); return; }
         t.Elapsed += t.Unscaled ? unscaled : scaled;
         if (t.Elapsed < t.Delay) return;
         bool finished;
@@ -96,7 +100,7 @@ public sealed class TweenSystem : WorldSystem
         {
             // A setter that throws would throw every frame: the tween stops instead.
             Log.Exception(e);
-            t.State = TweenState.Dead;
+            t.MarkDead();
             return;
         }
         TweenCore.Invoke(t.Updated);
@@ -106,6 +110,7 @@ public sealed class TweenSystem : WorldSystem
     /// <summary>Returns finished tweens to their pools and drops those a sequence has taken over.</summary>
     private void Sweep()
     {
+        _sweepDue = false;
         _kept.Clear();
         foreach (var t in _running)
         {
@@ -140,9 +145,12 @@ public sealed class TweenSystem : WorldSystem
             if (complete) t.Complete(); else t.Kill();
             n++;
         }
-        if (!_advancing) Sweep();
+        if (!_advancing && _sweepDue) Sweep();
         return n;
     }
+
+    /// <summary>A tween left the running set (finished, killed, or taken into a sequence).</summary>
+    internal void SweepDue() => _sweepDue = true;
 
     protected internal override void OnDispose()
     {

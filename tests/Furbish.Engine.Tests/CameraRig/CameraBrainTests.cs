@@ -114,6 +114,25 @@ public class CameraBrainTests : WorldTest
     }
 
     [Fact]
+    public void BlendTowardACameraWithATarget_SwingsRoundIt_KeepingItInThePicture()
+    {
+        var front = Fixed("front", _target.Position + new Vector3(0, 0, -4), 20);
+        front.Transform.LookAt(_target);
+        var orbit = Orbiting(10);
+        orbit.GetComponent<OrbitalFollow>()!.FollowOffset = new Vector3(0, 0, 3);  // the far side
+        Step();
+        front.Priority = 0;
+        for (int frame = 0; frame < 49; frame++)
+        {
+            Step();
+            var offset = _camera.Transform.Position - _target.Position;
+            Assert.True(offset.Length() > 2.9f, $"frame {frame}: the camera passes {offset.Length()} from the target");
+            var toTarget = Vector3.Normalize(-offset);
+            Assert.True(Vector3.Dot(_camera.Transform.Forward, toTarget) > 0.999f, $"frame {frame}: the target leaves the middle of the picture");
+        }
+    }
+
+    [Fact]
     public void OrbitingCamera_CirclesItsTarget_AndKeepsItFramed()
     {
         var vcam = Orbiting(10);
