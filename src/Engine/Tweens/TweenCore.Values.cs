@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Furbish.Engine.UI;
 
 namespace Furbish.Engine.Tweens;
@@ -66,14 +67,15 @@ internal sealed partial class TweenCore
                 ? AsVector(Quat.SlerpUnclamped(AsQuaternion(From), AsQuaternion(To), e))
                 : From + (To - From) * e;
         }
+        // The kind fixes the setter's type when the tween is made, so the casts below need no check.
         switch (Kind)
         {
-            case TweenKind.Float: ((Action<float>)Setter!)(v.X); break;
-            case TweenKind.Vector2: ((Action<Vector2>)Setter!)(new Vector2(v.X, v.Y)); break;
-            case TweenKind.Vector3: ((Action<Vector3>)Setter!)(new Vector3(v.X, v.Y, v.Z)); break;
-            case TweenKind.Vector4: ((Action<Vector4>)Setter!)(v); break;
-            case TweenKind.Quaternion: ((Action<Quaternion>)Setter!)(AsQuaternion(v)); break;
-            case TweenKind.Color: ((Action<Color>)Setter!)(new Color(v.X, v.Y, v.Z, v.W)); break;
+            case TweenKind.Float: Unsafe.As<Action<float>>(Setter!)(v.X); break;
+            case TweenKind.Vector2: Unsafe.As<Action<Vector2>>(Setter!)(new Vector2(v.X, v.Y)); break;
+            case TweenKind.Vector3: Unsafe.As<Action<Vector3>>(Setter!)(new Vector3(v.X, v.Y, v.Z)); break;
+            case TweenKind.Vector4: Unsafe.As<Action<Vector4>>(Setter!)(v); break;
+            case TweenKind.Quaternion: Unsafe.As<Action<Quaternion>>(Setter!)(AsQuaternion(v)); break;
+            case TweenKind.Color: Unsafe.As<Action<Color>>(Setter!)(new Color(v.X, v.Y, v.Z, v.W)); break;
             case TweenKind.Position: Transform!.Position = Xyz(v); break;
             case TweenKind.LocalPosition: Transform!.LocalPosition = Xyz(v); break;
             case TweenKind.PositionAxis: Transform!.Position = WithComponent(Transform.Position, Axis, v.X); break;
