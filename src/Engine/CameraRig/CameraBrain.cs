@@ -51,7 +51,8 @@ public sealed class CameraBrain : Behaviour
             else
             {
                 var from = _from is { IsActiveAndEnabled: true } ? _from.Pose : _fromPose;
-                pose = Blend(from, pose, live.LookAt, Easing.Evaluate(_blendEase, _blendElapsed / _blendTime));
+                var target = live.LookAt.IsAlive() ? live.LookAt : _from?.LookAt;
+                pose = Blend(from, pose, target, Easing.Evaluate(_blendEase, _blendElapsed / _blendTime));
             }
         }
         camera.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
@@ -59,7 +60,7 @@ public sealed class CameraBrain : Behaviour
     }
 
     /// <summary>
-    /// The picture part way through a blend. Toward a camera with a look-at target, the in-between camera swings round
+    /// The picture part way through a blend. With a look-at target (the new camera's, else the old one's), the in-between camera swings round
     /// that target (direction turned, distance eased) rather than cutting straight across past it, and aims at a point
     /// that glides from where the old view looked to where the new one looks, so the target stays in the picture.
     /// </summary>

@@ -29,6 +29,7 @@ internal static class RigLabScene
         DevStage.KeyLight(Quat.Euler(40f, 30f, 0f), new Color(1f, 0.95f, 0.88f), 1.05f);
         DevStage.Lamp(new Vector3(-1.6f, 2.2f, -1.4f), new Color(1f, 0.72f, 0.45f), 0.6f, 5f);
         DevStage.Lamp(new Vector3(1.8f, 1.6f, 1.8f), new Color(0.55f, 0.7f, 1f), 0.45f, 5f);
+        DevStage.Lamp(new Vector3(-0.6f, 2.2f, 2.4f), new Color(1f, 0.9f, 0.8f), 0.7f, 5f);
 
         var floor = DevStage.Lit(DevTextures.Boards(), Color.White, new Vector2(8f, 8f));
         DevStage.Draw("Floor", DevMeshes.Plane("Floor", new Vector3(-10f, 0f, -10f), Vector3.UnitX * 20f, Vector3.UnitZ * 20f, 16, 1f), floor);
@@ -74,7 +75,8 @@ internal static class RigLabScene
         overview.Priority = 0;
         overview.FieldOfView = 62f;
         overview.Transform.Position = new Vector3(3.2f, 5.4f, -5.2f);
-        overview.Transform.LookAt(new Vector3(0f, 0.5f, -0.3f));
+        overview.LookAt = statue.Transform;
+        overview.SceneObject.AddComponent<RotationComposer>().TargetOffset = new Vector3(0f, -0.55f, -0.4f);
 
         var canvas = UiFactory.Canvas("Canvas");
         var top = new Vector2(0.5f, 1f);
