@@ -4,6 +4,8 @@ namespace Furbish.Engine.Tweens;
 /// A handle to a sequence: a timeline of tweens, intervals and callbacks that plays as one tween (it loops, pauses,
 /// completes and is killed as a whole). A tween added to a sequence is driven by it from then on: its own play state
 /// and time scale no longer count, its delay shifts it within the timeline, and killing the sequence kills it too.
+/// Set a tween's duration, delay and loops before adding it: its place and length on the timeline are fixed then.
+/// Each tween reads its start value when the timeline first reaches it, so appended moves chain from one another.
 /// </summary>
 public readonly struct Sequence : IEquatable<Sequence>
 {

@@ -135,4 +135,35 @@ public class SequenceTests : WorldTest
         Step(10);
         Assert.Equal(1f, _a);
     }
+
+    [Fact]
+    public void ChildWithADestroyedTarget_IsSkippedQuietly_AndTheSequenceRunsOn()
+    {
+        var doomed = new SceneObject("doomed");
+        var s = Tweening.NewSequence()
+            .Append(doomed.Transform.TweenLocalPositionX(1f, 0.2f))
+            .Append(A(1f, 0.2f))
+            .OnComplete(() => _events.Add("done"));
+        Step(5);
+        EngineObject.DestroyImmediate(doomed);
+        Step(20);
+        Assert.Equal(1f, _a);
+        Assert.Equal(["done"], _events);
+        Assert.False(s.IsActive);
+    }
+
+    [Fact]
+    public void KillByTarget_StopsOnlyThatTargetsTweens()
+    {
+        var mover = new SceneObject("mover").Transform;
+        var other = new SceneObject("other").Transform;
+        var a = mover.TweenPosition(Vector3.One, 1f);
+        var b = mover.TweenLocalScale(Vector3.One * 2, 1f);
+        var c = other.TweenPosition(Vector3.One, 1f);
+        Assert.Equal(2, Tweening.Kill(mover.SceneObject.Transform));
+        Assert.False(a.IsActive);
+        Assert.False(b.IsActive);
+        Assert.True(c.IsActive);
+        Assert.Equal(1, Tweening.ActiveCount);
+    }
 }
