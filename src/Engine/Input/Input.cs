@@ -48,7 +48,7 @@ public static class Input
     /// <summary>
     /// "Mouse X" and "Mouse Y": the pointer's motion this frame in pixels (right and up positive) scaled by 0.1, so a
     /// 10-pixel move in one frame reads 1, whether or not a button is held (the host reports plain mouse motion, and a
-    /// dragged pointer's motion); "Horizontal" and "Vertical": −1, 0 or 1 from the arrow and WASD keys.
+    /// dragged pointer's motion, and the first finger's on a touch screen); "Horizontal" and "Vertical": −1, 0 or 1 from the arrow and WASD keys.
     /// </summary>
     public static float GetAxis(string name) => name switch
     {
@@ -110,6 +110,9 @@ public static class Input
             s_lastTouch.Remove(id);
         }
         s_pointers.AddRange(s_touches);
+
+        // A finger dragged on a touch screen turns the same axes as the mouse: the first finger's motion counts.
+        if (s_touches.Count > 0 && s_touches[0].Phase == PointerPhase.Moved) s_motion += s_touches[0].Delta;
     }
 
     internal static void Reset()

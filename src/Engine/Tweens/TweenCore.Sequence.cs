@@ -59,14 +59,31 @@ internal sealed partial class TweenCore
     /// <summary>A new forward pass: completion and callbacks fire again, and the tweens go back to their start values.</summary>
     private void RewindEntries()
     {
-        for (int i = 0; i < Entries.Count; i++) Entries[i] = Entries[i] with { Fired = false };
+        ResetPassFlags();
         if (LoopType == LoopType.Restart)
         {
             _lastTime = SequenceDuration;
             Goto(0f);
         }
         _lastTime = 0f;
-        for (int i = 0; i < Entries.Count; i++) if (Entries[i].Tween is { } t) t.ChildCompleted = false;
+    }
+
+    /// <summary>Forgets what fired in the pass that ended, here and in nested sequences (whose loops start over too).</summary>
+    private void ResetPassFlags()
+    {
+        for (int i = 0; i < Entries.Count; i++)
+        {
+            var entry = Entries[i];
+            if (entry.Tween is not { } child)
+            {
+                Entries[i] = entry with { Fired = false };
+                continue;
+            }
+            child.ChildCompleted = false;
+            if (child.Kind != TweenKind.Sequence) continue;
+            child.ResetPassFlags();
+            child._pass = 0;
+        }
     }
 
     private void Goto(float time)

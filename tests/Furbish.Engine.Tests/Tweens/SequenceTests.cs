@@ -87,6 +87,22 @@ public class SequenceTests : WorldTest
     }
 
     [Fact]
+    public void NestedSequence_ReplaysWithItsParentsLoops()
+    {
+        int inner = 0;
+        var nested = Tweening.NewSequence().Append(A(1f, 0.2f)).AppendCallback(() => inner++);
+        Tweening.NewSequence().Append(nested).Append(B(1f, 0.2f)).SetLoops(3);
+        Step(25); // 0.5: a quarter into the second pass, the nested one half way again
+        Assert.Equal(1, inner);
+        Assert.Equal(0.5f, _a, 3);
+        Assert.Equal(0f, _b);
+        Step(45);
+        Assert.Equal(3, inner);
+        Assert.Equal(1f, _a);
+        Assert.Equal(1f, _b);
+    }
+
+    [Fact]
     public void YoyoLoops_PlayTheTimelineBackwards()
     {
         Tweening.NewSequence()
