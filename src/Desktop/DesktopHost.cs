@@ -37,6 +37,7 @@ internal sealed class DesktopHost(HostOptions options)
         var stats = new FrameStats();
         var clock = Stopwatch.StartNew();
         int frame = 0;
+        bool screenshotWritten = false;
         while (!window.CloseRequested && !Application.QuitRequested)
         {
             var start = clock.Elapsed.TotalMilliseconds;
@@ -51,7 +52,7 @@ internal sealed class DesktopHost(HostOptions options)
             if (!window.IsMinimised) Draw(renderer);
             HandleDeveloperKeys();
             var drawn = clock.Elapsed.TotalMilliseconds;
-            if (last && options.Screenshot is { } path) ScreenCapture.Save(path);
+            if (last && options.Screenshot is { } path) screenshotWritten = ScreenCapture.Save(path);
             var captured = clock.Elapsed.TotalMilliseconds;
             EndDrawing();
             stats.Add(stepped - start, drawn - stepped, clock.Elapsed.TotalMilliseconds - captured);
@@ -60,7 +61,8 @@ internal sealed class DesktopHost(HostOptions options)
         }
         world.DeliverQuit();
         if (developerRun && stats.Summary() is { } summary) Console.WriteLine(summary);
-        return 0;
+        // A developer run asked for a picture it did not get (the error is in the log): scripts must see that.
+        return options.Screenshot is not null && !screenshotWritten ? 1 : 0;
     }
 
     private void Draw(SceneRenderer renderer)
@@ -76,8 +78,7 @@ internal sealed class DesktopHost(HostOptions options)
     {
         if (IsKeyPressed(KeyboardKey.F3)) _showDebugLines = !_showDebugLines;
         if (!IsKeyPressed(KeyboardKey.F12)) return;
-        var path = PicturesFolder.NewScreenshotPath(PicturesFolder.Current(), DateTime.Now);
-        ScreenCapture.Save(path);
-        Log.Info($"Screenshot saved to {path}");
+        if (PicturesFolder.TryNewScreenshotPath(PicturesFolder.Current, DateTime.Now) is { } path && ScreenCapture.Save(path))
+            Log.Info($"Screenshot saved to {path}");
     }
 }
