@@ -40,6 +40,7 @@ internal sealed class DesktopHost(HostOptions options)
         var clock = Stopwatch.StartNew();
         shell.GreetFirstStart(0);
         int frame = 0;
+        bool screenshotWritten = false;
         while (!window.CloseRequested && !Application.QuitRequested)
         {
             var start = clock.Elapsed.TotalMilliseconds;
@@ -56,7 +57,7 @@ internal sealed class DesktopHost(HostOptions options)
             if (!window.IsMinimised) Draw(renderer);
             HandleDeveloperKeys();
             var drawn = clock.Elapsed.TotalMilliseconds;
-            if (last && options.Screenshot is { } path) ScreenCapture.Save(path);
+            if (last && options.Screenshot is { } path) screenshotWritten = ScreenCapture.Save(path);
             var captured = clock.Elapsed.TotalMilliseconds;
             EndDrawing();
             stats.Add(stepped - start, drawn - stepped, clock.Elapsed.TotalMilliseconds - captured);
@@ -66,7 +67,8 @@ internal sealed class DesktopHost(HostOptions options)
         if (!developerRun) window.Placement.Save();
         world.DeliverQuit();
         if (developerRun && stats.Summary() is { } summary) Console.WriteLine(summary);
-        return 0;
+        // A developer run asked for a picture it did not get (the error is in the log): scripts must see that.
+        return options.Screenshot is not null && !screenshotWritten ? 1 : 0;
     }
 
     /// <summary>A developer run can picture the pause menu or the key help over its last frame.</summary>
@@ -91,8 +93,7 @@ internal sealed class DesktopHost(HostOptions options)
         if (IsKeyPressed(KeyboardKey.F3)) DebugDraw.Shown = !DebugDraw.Shown;
         bool requested = Application.TakeScreenshotRequest();
         if (!IsKeyPressed(KeyboardKey.F12) && !requested) return;
-        var path = PicturesFolder.NewScreenshotPath(PicturesFolder.Current(), DateTime.Now);
-        ScreenCapture.Save(path);
-        Log.Info($"Screenshot saved to {path}");
+        if (PicturesFolder.TryNewScreenshotPath(PicturesFolder.Current, DateTime.Now) is { } path && ScreenCapture.Save(path))
+            Log.Info($"Screenshot saved to {path}");
     }
 }

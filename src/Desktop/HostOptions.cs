@@ -27,7 +27,10 @@ internal sealed record HostOptions(string? Scene, int? Frames, string? Screensho
                     var text = Value();
                     frames = int.TryParse(text, out var n) && n > 0 ? n : throw new ArgumentException($"--frames takes a positive whole number, not '{text}'.");
                     break;
-                case "--screenshot": screenshot = Value(); break;
+                case "--screenshot":
+                    screenshot = Value();
+                    if (string.IsNullOrWhiteSpace(screenshot)) throw new ArgumentException($"--screenshot needs a file name. {Usage}");
+                    break;
                 case "--fullscreen": fullscreen = true; break;
                 case "--overlay":
                     overlay = Value();
@@ -37,6 +40,8 @@ internal sealed record HostOptions(string? Scene, int? Frames, string? Screensho
                 default: throw new ArgumentException($"Unknown option '{args[i]}'. {Usage}");
             }
         }
+        // The picture is taken on the last of the frames; without a count there is no last frame.
+        if (screenshot is not null && frames is null) throw new ArgumentException($"--screenshot needs --frames N: the picture is taken on the last frame. {Usage}");
         return new HostOptions(scene, frames, screenshot) { Fullscreen = fullscreen, Overlay = overlay };
     }
 }

@@ -26,9 +26,16 @@ public sealed class HostOptionsTests
     [InlineData("--frames many")]
     [InlineData("--scene")]
     [InlineData("--overlay sideways")]
+    [InlineData("--screenshot /tmp/a.png")]
+    [InlineData("--scene FurRoom --screenshot /tmp/a.png")]
+    [InlineData("--frames 3 --screenshot")]
+    [InlineData("--frames 3 --screenshot |")]
+    [InlineData("--frames 3 --screenshot | ")]
     public void Parse_RejectsBadOptionsWithAMessage(string line)
     {
-        var error = Assert.Throws<ArgumentException>(() => HostOptions.Parse(line.Split(' ')));
+        // "|" stands for an empty argument.
+        var args = line.Split(' ').Select(a => a.Replace("|", "")).ToArray();
+        var error = Assert.Throws<ArgumentException>(() => HostOptions.Parse(args));
         Assert.False(string.IsNullOrWhiteSpace(error.Message), line);
     }
 }

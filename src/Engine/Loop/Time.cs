@@ -9,6 +9,12 @@ public static class Time
     /// <summary>Longest frame the game is told about, so a stall does not throw objects across the room.</summary>
     public const float MaximumDelta = 1f / 3f;
 
+    /// <summary>
+    /// Most physics steps one frame runs; time beyond them is dropped. The longest frame at normal speed needs 17
+    /// steps of 0.02 s; the cap keeps a huge time scale or a tiny step from stalling the frame or exhausting memory.
+    /// </summary>
+    public const int MaximumPhysicsSteps = 20;
+
     private static Clock S => World.CurrentLocal<Clock>();
 
     public static float Delta
@@ -30,7 +36,9 @@ public static class Time
         get => S.Scale;
         set
         {
-            if (value < 0 || float.IsNaN(value)) throw new ArgumentOutOfRangeException(nameof(value), "Time scale is 0 or more.");
+            // 0 pauses; an infinite scale would make one frame's physics endless.
+            if (!(value >= 0) || !float.IsFinite(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale must be a finite number of 0 or more.");
             S.Scale = value;
         }
     }
@@ -40,7 +48,8 @@ public static class Time
         get => S.PhysicsDelta;
         set
         {
-            if (value <= 0) throw new ArgumentOutOfRangeException(nameof(value), "The physics step is longer than 0.");
+            if (!(value > 0) || !float.IsFinite(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The physics step must be a finite number of seconds greater than 0.");
             S.PhysicsDelta = value;
         }
     }

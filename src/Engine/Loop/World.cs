@@ -140,8 +140,16 @@ public sealed class World : IDisposable
         _accumulator += scaled;
         double step = Time.PhysicsDelta;
         int steps = 0;
-        while (_accumulator + 1e-7 >= step)
+        // The tolerance is relative, so a very short step cannot run on time that is not there.
+        double tolerance = step * 5e-6;
+        while (_accumulator + tolerance >= step)
         {
+            if (steps == Time.MaximumPhysicsSteps)
+            {
+                // Behind by more than the cap allows: drop the backlog rather than stall the frame catching up.
+                _accumulator = 0;
+                break;
+            }
             _accumulator -= step;
             if (steps++ == 0) Scheduler.RunPendingStarts();
             Time.InPhysicsStep = true;
