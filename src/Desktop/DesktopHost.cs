@@ -12,13 +12,14 @@ namespace Furbish.Desktop;
 /// </summary>
 internal sealed class DesktopHost(HostOptions options)
 {
-    private bool _showDebugLines;
-
     public int Run()
     {
         bool developerRun = options.Frames is not null;
         using var window = new HostWindow(uncapped: developerRun);
         using var world = new World();
+        // Developer runs measure and picture a known window: they neither restore nor remember its place.
+        if (!developerRun) window.Restore(WindowPlacement.Load());
+        if (options.Fullscreen && !window.IsFullscreen) window.ToggleFullscreen();
         Application.Platform = OperatingSystem.IsWindows() ? RuntimePlatform.WindowsDesktop
             : OperatingSystem.IsMacOS() ? RuntimePlatform.MacDesktop : RuntimePlatform.LinuxDesktop;
         Application.IsPlaying = true;
@@ -33,51 +34,66 @@ internal sealed class DesktopHost(HostOptions options)
         using var renderer = new SceneRenderer();
         using var audio = new DesktopAudio();
         SceneLoader.Load(scene);
+        var shell = new DesktopShell(world, window, developerRun);
 
         var stats = new FrameStats();
         var clock = Stopwatch.StartNew();
+        shell.GreetFirstStart(0);
         int frame = 0;
+        bool screenshotWritten = false;
         while (!window.CloseRequested && !Application.QuitRequested)
         {
             var start = clock.Elapsed.TotalMilliseconds;
             window.BeginFrame();
+            shell.Update(clock.Elapsed.TotalSeconds);
             DesktopInput.Feed();
             Interface.MouseFeed.Feed();
             world.Step(frame == 0 ? 0f : GetFrameTime());
             var stepped = clock.Elapsed.TotalMilliseconds;
 
             bool last = options.Frames is { } n && frame + 1 >= n;
+            if (last) ShowOverlay(shell);
             BeginDrawing();
             if (!window.IsMinimised) Draw(renderer);
             HandleDeveloperKeys();
             var drawn = clock.Elapsed.TotalMilliseconds;
-            if (last && options.Screenshot is { } path) ScreenCapture.Save(path);
+            if (last && options.Screenshot is { } path) screenshotWritten = ScreenCapture.Save(path);
             var captured = clock.Elapsed.TotalMilliseconds;
             EndDrawing();
             stats.Add(stepped - start, drawn - stepped, clock.Elapsed.TotalMilliseconds - captured);
             frame++;
             if (last) break;
         }
+        if (!developerRun) window.Placement.Save();
         world.DeliverQuit();
         if (developerRun && stats.Summary() is { } summary) Console.WriteLine(summary);
-        return 0;
+        // A developer run asked for a picture it did not get (the error is in the log): scripts must see that.
+        return options.Screenshot is not null && !screenshotWritten ? 1 : 0;
+    }
+
+    /// <summary>A developer run can picture the pause menu or the key help over its last frame.</summary>
+    private void ShowOverlay(DesktopShell shell)
+    {
+        if (options.Overlay == "pause") shell.Pause();
+        else if (options.Overlay == "keys") shell.ShowHelp();
     }
 
     private void Draw(SceneRenderer renderer)
     {
         renderer.DrawScreenCameras();
-        if (_showDebugLines) renderer.DrawDebugLines(DebugDraw.Lines);
+        if (DebugDraw.Shown) renderer.DrawDebugLines(DebugDraw.LastFrame);
         // The interface: canvases over the 3D scene and the debug lines.
         Interface.InterfaceDrawer.Draw();
     }
 
-    /// <summary>F3 shows the debug lines; F12 saves a screenshot into the user's pictures folder.</summary>
+    /// <summary>F1 opens and closes the debug options panel; F3 shows the debug lines; F12 (or a game's request) saves a screenshot into the user's pictures folder.</summary>
     private void HandleDeveloperKeys()
     {
-        if (IsKeyPressed(KeyboardKey.F3)) _showDebugLines = !_showDebugLines;
-        if (!IsKeyPressed(KeyboardKey.F12)) return;
-        var path = PicturesFolder.NewScreenshotPath(PicturesFolder.Current(), DateTime.Now);
-        ScreenCapture.Save(path);
-        Log.Info($"Screenshot saved to {path}");
+        if (IsKeyPressed(KeyboardKey.F1)) DebugOptions.Toggle();
+        if (IsKeyPressed(KeyboardKey.F3)) DebugDraw.Shown = !DebugDraw.Shown;
+        bool requested = Application.TakeScreenshotRequest();
+        if (!IsKeyPressed(KeyboardKey.F12) && !requested) return;
+        if (PicturesFolder.TryNewScreenshotPath(PicturesFolder.Current, DateTime.Now) is { } path && ScreenCapture.Save(path))
+            Log.Info($"Screenshot saved to {path}");
     }
 }

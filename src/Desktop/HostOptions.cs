@@ -3,12 +3,20 @@ namespace Furbish.Desktop;
 /// <summary>Developer options: start a scene, run a number of frames, write a screenshot, then exit.</summary>
 internal sealed record HostOptions(string? Scene, int? Frames, string? Screenshot)
 {
-    public const string Usage = "usage: Furbish.Desktop [--scene NAME] [--frames N] [--screenshot FILE.png]";
+    /// <summary>Starts in borderless fullscreen (for pictures of the fullscreen layout).</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>"pause" or "keys": shows the pause menu or the key help over the last frame of a developer run.</summary>
+    public string? Overlay { get; init; }
+
+    public const string Usage = "usage: Furbish.Desktop [--scene NAME] [--frames N] [--screenshot FILE.png] [--fullscreen] [--overlay pause|keys]";
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
         string? scene = null, screenshot = null;
         int? frames = null;
+        bool fullscreen = false;
+        string? overlay = null;
         for (int i = 0; i < args.Count; i++)
         {
             string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{args[i]} needs a value. {Usage}");
@@ -19,11 +27,21 @@ internal sealed record HostOptions(string? Scene, int? Frames, string? Screensho
                     var text = Value();
                     frames = int.TryParse(text, out var n) && n > 0 ? n : throw new ArgumentException($"--frames takes a positive whole number, not '{text}'.");
                     break;
-                case "--screenshot": screenshot = Value(); break;
+                case "--screenshot":
+                    screenshot = Value();
+                    if (string.IsNullOrWhiteSpace(screenshot)) throw new ArgumentException($"--screenshot needs a file name. {Usage}");
+                    break;
+                case "--fullscreen": fullscreen = true; break;
+                case "--overlay":
+                    overlay = Value();
+                    if (overlay is not ("pause" or "keys")) throw new ArgumentException($"--overlay takes pause or keys, not '{overlay}'.");
+                    break;
                 case "--help" or "-h": throw new ArgumentException(Usage);
                 default: throw new ArgumentException($"Unknown option '{args[i]}'. {Usage}");
             }
         }
-        return new HostOptions(scene, frames, screenshot);
+        // The picture is taken on the last of the frames; without a count there is no last frame.
+        if (screenshot is not null && frames is null) throw new ArgumentException($"--screenshot needs --frames N: the picture is taken on the last frame. {Usage}");
+        return new HostOptions(scene, frames, screenshot) { Fullscreen = fullscreen, Overlay = overlay };
     }
 }

@@ -13,15 +13,29 @@ public sealed class HostOptionsTests
         Assert.True(options == new HostOptions(scene, frames, screenshot), $"'{line}': got {options}");
     }
 
+    [Fact]
+    public void Parse_ReadsTheWindowOptions()
+    {
+        var options = HostOptions.Parse(["--fullscreen", "--overlay", "keys"]);
+        Assert.True(options.Fullscreen && options.Overlay == "keys", $"got {options}");
+    }
+
     [Theory]
     [InlineData("--frames")]
     [InlineData("--frames 0")]
     [InlineData("--frames many")]
     [InlineData("--scene")]
-    [InlineData("--fullscreen")]
+    [InlineData("--overlay sideways")]
+    [InlineData("--screenshot /tmp/a.png")]
+    [InlineData("--scene FurRoom --screenshot /tmp/a.png")]
+    [InlineData("--frames 3 --screenshot")]
+    [InlineData("--frames 3 --screenshot |")]
+    [InlineData("--frames 3 --screenshot | ")]
     public void Parse_RejectsBadOptionsWithAMessage(string line)
     {
-        var error = Assert.Throws<ArgumentException>(() => HostOptions.Parse(line.Split(' ')));
+        // "|" stands for an empty argument.
+        var args = line.Split(' ').Select(a => a.Replace("|", "")).ToArray();
+        var error = Assert.Throws<ArgumentException>(() => HostOptions.Parse(args));
         Assert.False(string.IsNullOrWhiteSpace(error.Message), line);
     }
 }

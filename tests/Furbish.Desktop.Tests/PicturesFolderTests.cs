@@ -42,4 +42,24 @@ public sealed class PicturesFolderTests : IDisposable
         Assert.NotEqual(first, second);
         Assert.EndsWith(".png", second);
     }
+
+    [Fact]
+    public void TryNewScreenshotPath_WhenTheUserDirsFileCannotBeRead_LogsOneError_AndGivesNoPath()
+    {
+        var config = Path.Combine(_home, ".config");
+        Directory.CreateDirectory(config);
+        var dirs = Path.Combine(config, "user-dirs.dirs");
+        File.WriteAllText(dirs, "XDG_PICTURES_DIR=\"$HOME/Bilder\"\n");
+        Engine.Log.Clear();
+
+        string? path;
+        // Tests run as root, so permissions cannot make the file unreadable; an exclusive handle does.
+        using (new FileStream(dirs, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            path = PicturesFolder.TryNewScreenshotPath(() => PicturesFolder.Resolve(_home, null, null, _home), DateTime.Now);
+
+        Assert.Null(path);
+        var error = Assert.Single(Engine.Log.Entries);
+        Assert.Equal(Engine.LogLevel.Error, error.Level);
+        Assert.Contains("pictures folder", error.Message);
+    }
 }

@@ -53,6 +53,29 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains("FurRoom", output);
     }
 
+    [Theory]
+    [InlineData("under a file")]
+    [InlineData("an unwritable folder")]
+    [InlineData("an over-long name")]
+    public void ScreenshotThatCannotBeWritten_IsOneLoggedError_TheRunEnds_AndExitsNonZero(string where)
+    {
+        File.WriteAllText(Path.Combine(_folder, "a file"), "");
+        var path = where switch
+        {
+            "under a file" => Path.Combine(_folder, "a file", "shot.png"),
+            "an unwritable folder" => "/proc/furbish-shot.png",
+            _ => Path.Combine(_folder, new string('a', 300) + ".png"),
+        };
+
+        var (exitCode, output) = RunHost("--scene", "FurRoom", "--frames", "3", "--screenshot", path);
+
+        Assert.True(exitCode == 1, $"{where}: expected exit code 1, got {exitCode}:\n{output}");
+        var errors = output.Split('\n').Count(line => line.StartsWith("[error]", StringComparison.Ordinal));
+        Assert.True(errors == 1 && output.Contains("Could not write the screenshot"), $"{where}: expected one logged error:\n{output}");
+        Assert.True(output.Contains("frames: 3, mean frame time"), $"{where}: every frame runs and the frame times are reported:\n{output}");
+        Assert.DoesNotContain("Unhandled", output);
+    }
+
     /// <summary>Ginger: red well above blue, green between them.</summary>
     private static bool IsFurColour(byte r, byte g, byte b) => r > 90 && r - b > 60 && g > b && r > g + 15;
 

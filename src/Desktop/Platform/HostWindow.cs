@@ -21,8 +21,65 @@ internal sealed class HostWindow : IDisposable
         InitWindow(Screen.DefaultWidth, Screen.DefaultHeight, "Furbish");
         SetExitKey(KeyboardKey.Null);
         FitToMonitor();
-        SetWindowMinSize(180, 320);
+        SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
         SyncScreenSize();
+    }
+
+    public bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The windowed place and size: the one to come back to while fullscreen.</summary>
+    public DesktopRect WindowedRect => IsFullscreen ? _windowed : Current();
+
+    public WindowPlacement Placement => new(WindowedRect, IsFullscreen);
+
+    private DesktopRect _windowed;
+
+    /// <summary>Borderless fullscreen on the window's monitor, and back to the place and size it had.</summary>
+    public void ToggleFullscreen()
+    {
+        if (!IsFullscreen)
+        {
+            _windowed = Current();
+            ToggleBorderlessWindowed();
+        }
+        else
+        {
+            ToggleBorderlessWindowed();
+            Place(_windowed);
+        }
+        SyncScreenSize();
+    }
+
+    /// <summary>Puts the window where the last run left it, when that still fits a connected monitor.</summary>
+    public void Restore(WindowPlacement? saved)
+    {
+        if (WindowPlacement.Restorable(saved, Monitors()) is not { } placement) return;
+        Place(placement.Window);
+        if (placement.Fullscreen) ToggleFullscreen();
+        _windowed = placement.Window;
+    }
+
+    private static void Place(DesktopRect rect)
+    {
+        SetWindowSize(rect.Width, rect.Height);
+        SetWindowPosition(rect.X, rect.Y);
+    }
+
+    private static DesktopRect Current()
+    {
+        var p = GetWindowPosition();
+        return new DesktopRect((int)p.X, (int)p.Y, GetScreenWidth(), GetScreenHeight());
+    }
+
+    private static List<DesktopRect> Monitors()
+    {
+        var monitors = new List<DesktopRect>();
+        for (int i = 0; i < GetMonitorCount(); i++)
+        {
+            var p = GetMonitorPosition(i);
+            monitors.Add(new DesktopRect((int)p.X, (int)p.Y, GetMonitorWidth(i), GetMonitorHeight(i)));
+        }
+        return monitors;
     }
 
     /// <summary>Developer runs measure the frame's own cost, so they are not held to a frame rate.</summary>

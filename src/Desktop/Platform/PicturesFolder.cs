@@ -30,6 +30,23 @@ internal static class PicturesFolder
         Environment.GetEnvironmentVariable("XDG_PICTURES_DIR"),
         Engine.Application.PersistentDataPath);
 
+    /// <summary>
+    /// A new screenshot path in <paramref name="folder"/>'s answer; null, with one logged error, when the folder cannot
+    /// be found (an unreadable user-dirs file, a home that cannot be listed), so F12 never stops the game.
+    /// </summary>
+    public static string? TryNewScreenshotPath(Func<string> folder, DateTime now)
+    {
+        try
+        {
+            return NewScreenshotPath(folder(), now);
+        }
+        catch (Exception e) when (ScreenCapture.IsFileError(e))
+        {
+            Engine.Log.Error($"Could not find the pictures folder for a screenshot: {e.Message}");
+            return null;
+        }
+    }
+
     /// <summary>A file name that sorts by time and does not collide within a second.</summary>
     public static string NewScreenshotPath(string folder, DateTime now)
     {

@@ -18,6 +18,12 @@ public sealed class AudioMixer : WorldSystem
     private readonly List<AudioListener> _listeners = new();
     private AudioEar _ear;
     private float _masterVolume = 1f;
+    private bool _muted;
+    private bool _suspended;
+    private float _gain = 1f;
+
+    /// <summary>How long the mix takes to fade out or in when muted or suspended, so that neither clicks.</summary>
+    public const float GainRampSeconds = 0.02f;
 
     internal AudioMixer() => Volatile.Write(ref s_active, this);
 
@@ -29,6 +35,31 @@ public sealed class AudioMixer : WorldSystem
         {
             var mixer = Of(World.Current) ?? throw new InvalidOperationException("The world has no audio mixer.");
             lock (Gate) mixer._masterVolume = MathX.Clamp01(value);
+        }
+    }
+
+    /// <summary>Silences the mix (sources go on playing); the level fades over <see cref="GainRampSeconds"/>.</summary>
+    public static bool Muted
+    {
+        get => Volatile.Read(ref s_active)?._muted ?? false;
+        set
+        {
+            var mixer = Of(World.Current) ?? throw new InvalidOperationException("The world has no audio mixer.");
+            lock (Gate) mixer._muted = value;
+        }
+    }
+
+    /// <summary>
+    /// Fades the mix out and then holds every source where it is (a paused game's sounds resume from the same
+    /// sample); false fades it back in.
+    /// </summary>
+    public static bool Suspended
+    {
+        get => Volatile.Read(ref s_active)?._suspended ?? false;
+        set
+        {
+            var mixer = Of(World.Current) ?? throw new InvalidOperationException("The world has no audio mixer.");
+            lock (Gate) mixer._suspended = value;
         }
     }
 
@@ -53,10 +84,20 @@ public sealed class AudioMixer : WorldSystem
     {
         lock (Gate)
         {
+            float target = _muted || _suspended ? 0f : 1f;
+            // Held still once faded out, so nothing of a suspended source is lost.
+            if (_suspended && _gain == 0f) return;
             foreach (var source in _sources) source.MixInto(buffer, sampleRate, _ear);
-            float master = _masterVolume;
-            for (int i = 0; i < buffer.Length; i++)
-                buffer[i] = Math.Clamp(buffer[i] * master, -1f, 1f);
+            float step = 1f / (GainRampSeconds * sampleRate);
+            float gain = _gain, master = _masterVolume;
+            for (int i = 0; i < buffer.Length; i += 2)
+            {
+                if (gain != target)
+                    gain = gain < target ? Math.Min(target, gain + step) : Math.Max(target, gain - step);
+                buffer[i] = Math.Clamp(buffer[i] * gain * master, -1f, 1f);
+                buffer[i + 1] = Math.Clamp(buffer[i + 1] * gain * master, -1f, 1f);
+            }
+            _gain = gain;
         }
     }
 

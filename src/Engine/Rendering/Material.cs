@@ -1,7 +1,7 @@
 namespace Furbish.Engine;
 
 /// <summary>
-/// A shader and its property bag: floats, ints, vectors, colours and textures with a uv offset and scale each.
+/// A shader and its property bag: floats, ints, vectors, colours, matrices and textures with a uv offset and scale each.
 /// Lookups by id are array reads, cheap enough for fragment programs. <see cref="Version"/> changes on every write.
 /// Unset properties read as zero ("_Color" as white), textures as null, texture scales as (1, 1).
 /// </summary>
@@ -24,6 +24,7 @@ public class Material : EngineObject
         public Vector2 Offset;
         public Vector2 Scale;
         public bool HasTransform;
+        public Matrix4x4 Matrix;
     }
 
     public Material(Shader shader) : base(shader?.Name ?? throw new ArgumentNullException(nameof(shader)))
@@ -100,6 +101,21 @@ public class Material : EngineObject
     public void SetVector(int id, Vector4 value) => SetValue(id, MaterialPropertyKind.Vector, value);
     public Vector4 GetVector(string name) => GetVector(Shader.PropertyToId(name));
     public Vector4 GetVector(int id) => (uint)id < (uint)_slots.Length && _slots[id].IsSet ? _slots[id].Value : DefaultValue(id);
+
+    public void SetMatrix(string name, Matrix4x4 value) => SetMatrix(Shader.PropertyToId(name), value);
+    public void SetMatrix(int id, Matrix4x4 value)
+    {
+        ref var slot = ref SlotFor(id);
+        slot.IsSet = true;
+        slot.Kind = MaterialPropertyKind.Matrix;
+        slot.Matrix = value;
+        Touch();
+    }
+
+    /// <summary>An unset or non-matrix property reads as the identity.</summary>
+    public Matrix4x4 GetMatrix(string name) => GetMatrix(Shader.PropertyToId(name));
+    public Matrix4x4 GetMatrix(int id) =>
+        (uint)id < (uint)_slots.Length && _slots[id] is { IsSet: true, Kind: MaterialPropertyKind.Matrix } slot ? slot.Matrix : Matrix4x4.Identity;
 
     public void SetColor(string name, Color value) => SetColor(Shader.PropertyToId(name), value);
     public void SetColor(int id, Color value) => SetValue(id, MaterialPropertyKind.Color, value);

@@ -8,4 +8,5 @@ public enum MaterialPropertyKind
     Vector,
     Color,
     Texture,
+    Matrix,
 }

@@ -8,6 +8,8 @@ namespace Furbish.Engine;
 /// </summary>
 public sealed class RenderTexture : Texture
 {
+    private static int s_withStorage;
+
     private Color[]? _texels;
     private float[]? _depth;
     private bool _released;
@@ -29,6 +31,9 @@ public sealed class RenderTexture : Texture
 
     /// <summary>True while storage exists (after <see cref="Create"/> or first use, until <see cref="Release"/>).</summary>
     public bool IsCreated => _texels is not null;
+
+    /// <summary>Render textures in the process whose storage exists now: a leak shows as a count that only grows.</summary>
+    internal static int WithStorage => Volatile.Read(ref s_withStorage);
 
     /// <summary>Made by <see cref="GetTemporary(RenderTextureDescriptor)"/>; true while it is lent out.</summary>
     internal bool IsTemporary { get; set; }
@@ -53,6 +58,7 @@ public sealed class RenderTexture : Texture
     public void Release()
     {
         if (_texels is null) return;
+        Interlocked.Decrement(ref s_withStorage);
         _texels = null;
         _depth = null;
         _released = true;
@@ -115,6 +121,7 @@ public sealed class RenderTexture : Texture
         if (_texels is not null) return _texels;
         if (IsDestroyed) throw new InvalidOperationException($"Render texture '{Name}' was destroyed.");
         _texels = new Color[Width * Height];
+        Interlocked.Increment(ref s_withStorage);
         if (HasDepth) { _depth = new float[Width * Height]; _depth.AsSpan().Fill(1f); }
         _released = false;
         return _texels;

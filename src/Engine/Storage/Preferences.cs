@@ -7,15 +7,31 @@ namespace Furbish.Engine;
 /// <see cref="Application.PersistentDataPath"/>. The file is read on first use and written,
 /// atomically, by <see cref="Save"/> (and by the host at quit). Values keep their type: a key
 /// set as an int is not a float or a string, and reading it as one returns the default.
-/// A corrupted or unreadable file is reported once and replaced by empty preferences.
+/// A corrupted or unreadable file (or a folder in its place) is reported once, kept aside as "preferences.json.damaged"
+/// and replaced by empty preferences; <see cref="State"/> tells callers that an absent key then says nothing.
+/// Each world reads the file afresh on its first use.
 /// </summary>
 public static class Preferences
 {
     internal const string FileName = "preferences.json";
+    internal const string DamagedSuffix = ".damaged";
 
     private static readonly Lock _gate = new();
-    private static Store? _store;
-    private static bool _dirty;
+
+    private static Cache S => World.CurrentLocal<Cache>();
+
+    /// <summary>Whether the store on disk was read whole, missing or damaged (loading it first if needed).</summary>
+    public static PreferencesState State
+    {
+        get
+        {
+            lock (_gate)
+            {
+                Loaded();
+                return S.State;
+            }
+        }
+    }
 
     public static int GetInt(string key, int defaultValue = 0)
     {
@@ -59,7 +75,7 @@ public static class Preferences
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
-            _dirty |= Loaded().Remove(key);
+            S.Dirty |= Loaded().Remove(key);
     }
 
     public static void DeleteAll()
@@ -70,15 +86,18 @@ public static class Preferences
             store.Ints.Clear();
             store.Floats.Clear();
             store.Strings.Clear();
-            _dirty = true;
+            S.Dirty = true;
         }
     }
 
-    /// <summary>Writes every preference to disk now. A failed write is logged and retried by the next save.</summary>
-    public static void Save()
+    /// <summary>
+    /// Writes every preference to disk now. True when written; a failed write is logged as an error, returns false
+    /// and is retried by the next save.
+    /// </summary>
+    public static bool Save()
     {
         lock (_gate)
-            Write(Loaded());
+            return Write(Loaded());
     }
 
     /// <summary>Writes pending changes, if any; the host calls it at quit.</summary>
@@ -86,8 +105,9 @@ public static class Preferences
     {
         lock (_gate)
         {
-            if (_store is not null && _dirty)
-                Write(_store);
+            var cache = S;
+            if (cache.Store is not null && cache.Dirty)
+                Write(cache.Store);
         }
     }
 
@@ -96,8 +116,10 @@ public static class Preferences
     {
         lock (_gate)
         {
-            _store = null;
-            _dirty = false;
+            var cache = S;
+            cache.Store = null;
+            cache.Dirty = false;
+            cache.State = PreferencesState.Missing;
         }
     }
 
@@ -112,40 +134,85 @@ public static class Preferences
             // A key holds one typed value: setting it as another type replaces the old one.
             store.Remove(key);
             assign(store);
-            _dirty = true;
+            S.Dirty = true;
         }
     }
 
-    private static Store Loaded() => _store ??= Load();
+    private static Store Loaded()
+    {
+        var cache = S;
+        return cache.Store ??= Load();
+    }
 
     private static Store Load()
     {
         var path = FilePath;
-        if (!File.Exists(path))
+        if (!File.Exists(path) && !Directory.Exists(path))
+        {
+            S.State = PreferencesState.Missing;
             return new Store();
+        }
         try
         {
+            if (Directory.Exists(path)) throw new IOException("it is a folder, not a file");
             var file = JsonSerializer.Deserialize<StoreFile>(File.ReadAllBytes(path), _fileOptions)
                 ?? throw new JsonException("The file holds null.");
+            S.State = PreferencesState.Read;
             return Store.From(file);
         }
         catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Preferences: could not read '{path}' ({exception.Message}); starting with empty preferences.");
+            S.State = PreferencesState.Damaged;
+            var aside = KeepAside(path);
+            Log.Warning($"Preferences: could not read '{path}' ({exception.Message}); "
+                + (aside is null ? "it could not be kept aside" : $"it is kept as '{aside}'") + "; starting with empty preferences.");
+            // With the old store kept, the quit's flush puts a sound one in its place.
+            S.Dirty = aside is not null;
             return new Store();
         }
     }
 
-    private static void Write(Store store)
+    /// <summary>A copy of the damaged store beside it, replacing an older one; a rename when it cannot be read (or is a folder).</summary>
+    private static string? KeepAside(string path)
+    {
+        var aside = path + DamagedSuffix;
+        try
+        {
+            if (Directory.Exists(path))
+            {
+                if (File.Exists(aside)) File.Delete(aside);
+                Directory.Move(path, aside);
+                return aside;
+            }
+            try
+            {
+                File.Copy(path, aside, overwrite: true);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                File.Move(path, aside, overwrite: true);
+            }
+            return aside;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static bool Write(Store store)
     {
         try
         {
             AtomicFile.WriteAllBytes(FilePath, JsonSerializer.SerializeToUtf8Bytes(store.ToFile(), _fileOptions));
-            _dirty = false;
+            S.Dirty = false;
+            S.State = PreferencesState.Read;
+            return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Preferences: could not write '{FilePath}': {exception.Message}");
+            return false;
         }
     }
 
@@ -155,6 +222,13 @@ public static class Preferences
         WriteIndented = true,
         NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals,
     };
+
+    private sealed class Cache
+    {
+        public Store? Store;
+        public bool Dirty;
+        public PreferencesState State;
+    }
 
     // The file's shape: one object per value type, so a value keeps its type across runs.
     private sealed class StoreFile

@@ -66,6 +66,9 @@ public sealed partial class SkinnedFur : Behaviour
     private AudioSource? _audioSource;
     private Routine? _blitToDiffuse;
 
+    // Made by Setup beside the animal, not under it, so destroying the animal's own object must take them along.
+    private readonly List<SceneObject> _unwrappedObjects = [];
+
     public Sprite? FinalView => finalView;
     public SkinnedMeshRenderer? BaseMesh => baseMesh;
     public float ColliderOffset => colliderOffset;
@@ -147,6 +150,7 @@ public sealed partial class SkinnedFur : Behaviour
         for (int index = 0; index < 2; index++)
         {
             var unwrapped = new SceneObject(names[index]);
+            _unwrappedObjects.Add(unwrapped);
             if (index == 0) _unwrappedHandler = unwrapped.AddComponent<UnwrappedHandler>();
             unwrapped.Transform.SetParent(Transform.Parent, false);
             unwrapped.Layer = Math.Max(0, Layers.NameToLayer(layers[index]));
@@ -343,8 +347,14 @@ public sealed partial class SkinnedFur : Behaviour
         if (baseMesh.IsAlive()) baseMesh!.Material?.SetFloat(id, value);
     }
 
+    /// <summary>
+    /// Runs when the animal's object or its container is destroyed: the unwrapped objects (with their cameras and
+    /// mask counter) go in the same pass wherever they were parented, and the working textures release their storage.
+    /// </summary>
     protected override void OnDestroy()
     {
+        foreach (var unwrapped in _unwrappedObjects) Destroy(unwrapped);
+        _unwrappedObjects.Clear();
         _diffuseRender?.Release();
         _resultRender?.Release();
         _replacementTexture?.Release();

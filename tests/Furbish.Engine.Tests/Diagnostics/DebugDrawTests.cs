@@ -35,4 +35,17 @@ public sealed class DebugDrawTests : IDisposable
         DebugDraw.Line(Vector3.Zero, Vector3.One, Color.Blue);
         Assert.Single(DebugDraw.Lines);
     }
+
+    [Fact]
+    public void LastFrame_KeepsTheFramesOneFrameLinesForTheHost_UntilTheNextFrameEnds()
+    {
+        DebugDraw.Line(Vector3.Zero, Vector3.One, Color.Red);
+        DebugDraw.EndFrame(0.02f);
+
+        Assert.Empty(DebugDraw.Lines);
+        Assert.Equal(Color.Red, Assert.Single(DebugDraw.LastFrame).Color);
+
+        DebugDraw.EndFrame(0.02f);
+        Assert.Empty(DebugDraw.LastFrame);
+    }
 }

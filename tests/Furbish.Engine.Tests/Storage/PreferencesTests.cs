@@ -8,6 +8,7 @@ public sealed class PreferencesTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     private string FilePath => Path.Combine(_folder.Path, "preferences.json");
+    private string DamagedPath => FilePath + ".damaged";
 
     [Fact]
     public void SavedValues_SurviveAFreshLoad()
@@ -73,10 +74,13 @@ public sealed class PreferencesTests : IDisposable
     [InlineData("[1, 2, 3]")]
     [InlineData("{\"ints\": {\"day\": \"one\"}}")]
     [InlineData("\u0000\u0001binary")]
-    public void CorruptedFile_StartsEmptyWithOneWarning(string content)
+    public void CorruptedFile_StartsEmptyWithOneWarning_AndIsKeptAside(string content)
     {
         Directory.CreateDirectory(_folder.Path);
         File.WriteAllText(FilePath, content);
+
+        Assert.Equal(PreferencesState.Damaged, Preferences.State);
+        Assert.True(File.ReadAllText(DamagedPath) == content, $"'{content}': a copy of the damaged store is kept");
 
         Assert.False(Preferences.HasKey("day"), $"'{content}': expected empty preferences");
         Assert.Equal(5, Preferences.GetInt("day", 5));
@@ -88,5 +92,60 @@ public sealed class PreferencesTests : IDisposable
         Preferences.Save();
         Preferences.Reset();
         Assert.Equal(2, Preferences.GetInt("day"));
+    }
+
+    [Fact]
+    public void State_IsMissingWithoutAFile_AndReadOnceWritten()
+    {
+        Assert.Equal(PreferencesState.Missing, Preferences.State);
+        Assert.True(Preferences.Save());
+        Assert.Equal(PreferencesState.Read, Preferences.State);
+        Preferences.Reset();
+        Assert.Equal(PreferencesState.Read, Preferences.State);
+    }
+
+    [Fact]
+    public void FolderInPlaceOfTheFile_IsMovedAside_SoTheStoreCanBeWrittenAgain()
+    {
+        Directory.CreateDirectory(FilePath);
+        File.WriteAllText(Path.Combine(FilePath, "note.txt"), "mine");
+
+        Assert.Equal(PreferencesState.Damaged, Preferences.State);
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(DamagedPath, "note.txt")));
+        Assert.Single(Log.Entries, entry => entry.Level == LogLevel.Warning && entry.Message.Contains("folder"));
+
+        Preferences.SetInt("day", 4);
+        Assert.True(Preferences.Save(), "the store is written where the folder was");
+        Preferences.Reset();
+        Assert.Equal(4, Preferences.GetInt("day"));
+    }
+
+    [Fact]
+    public void LockedFile_ThatCannotBeRead_IsMovedAside_NotOverwritten()
+    {
+        // Tests run as root, so permissions cannot make a file unreadable; an exclusive handle does.
+        Directory.CreateDirectory(_folder.Path);
+        File.WriteAllText(FilePath, "{\"ints\":{\"day\":3}}");
+        using (new FileStream(FilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            Assert.Equal(PreferencesState.Damaged, Preferences.State);
+
+        Assert.Equal("{\"ints\":{\"day\":3}}", File.ReadAllText(DamagedPath));
+        Assert.False(File.Exists(FilePath), "moved, since it could not be copied");
+    }
+
+    [Fact]
+    public void Save_ThatCannotWrite_ReturnsFalse_AndLogsAnError()
+    {
+        AtomicFile.BeforeRename = _ => throw new IOException("disk full");
+        Preferences.SetInt("day", 1);
+
+        Assert.False(Preferences.Save());
+
+        var error = Assert.Single(Log.Entries, entry => entry.Level == LogLevel.Error);
+        Assert.Contains("disk full", error.Message);
+        AtomicFile.BeforeRename = null;
+        Assert.True(Preferences.Save(), "the next save writes what the failed one could not");
+        Preferences.Reset();
+        Assert.Equal(1, Preferences.GetInt("day"));
     }
 }

@@ -8,15 +8,23 @@ public class SaveManagerTests : WorldTest
 {
     private string SavePath => DataPath + SaveManager.FILE_NAME;
 
+    private string DamagedPath => SavePath + ".damaged";
+    private string DiscardedPath => SavePath + ".discarded";
+    private string PreferencesPath => Path.Combine(DataPath, "preferences.json");
+
     /// <summary>A file left by an earlier run, with or without the flag a completed save sets.</summary>
-    private void Given(string text, int? flag = 1)
+    private void Given(string text, int? flag = 1) => GivenBytes(Utf8(text), flag);
+
+    private void GivenBytes(byte[] content, int? flag = 1)
     {
         Directory.CreateDirectory(DataPath);
-        File.WriteAllText(SavePath, text, new UTF8Encoding(false));
+        File.WriteAllBytes(SavePath, content);
         if (flag is { } value) Preferences.SetInt(SaveManager.PREFS_FLAG, value);
         Preferences.Save();
         Restart();
     }
+
+    private static byte[] Utf8(string text) => new UTF8Encoding(false).GetBytes(text);
 
     [Fact]
     public void Data_OnFirstRun_IsFresh_AndWritesNothing()
@@ -51,14 +59,8 @@ public class SaveManagerTests : WorldTest
     [InlineData("{\"money\":7}", 0, 7)]
     [InlineData("{\"money\":9,\"day\":4,\"level\":2}", 4, 9)]
     [InlineData("{\"Day\":4}", 0, 0)]
-    [InlineData("{\"day\":5,\"mon", 0, 0)]
-    [InlineData("{\"day\":", 0, 0)]
-    [InlineData("", 0, 0)]
-    [InlineData("day 5, money 120", 0, 0)]
-    [InlineData("null", 0, 0)]
-    [InlineData("[5,120]", 0, 0)]
-    [InlineData("{\"day\":\"5\"}", 0, 0)]
-    public void Data_ReadsTheFile_AndFallsBackToAFreshRecord(string text, int day, int money)
+    [InlineData("{}", 0, 0)]
+    public void Data_ReadsTheFile_MatchingMembersByName(string text, int day, int money)
     {
         Given(text);
 
@@ -66,20 +68,165 @@ public class SaveManagerTests : WorldTest
 
         Assert.True((data.day, data.money) == (day, money), $"'{text}': expected ({day}, {money}), got ({data.day}, {data.money})");
         Assert.True(File.Exists(SavePath), $"'{text}': a flagged file is kept");
+        Assert.DoesNotContain(Log.Entries, entry => entry.Level != LogLevel.Info);
+    }
+
+    /// <summary>Save files that do not hold a record: each loads as a fresh record once a copy is kept aside.</summary>
+    public static TheoryData<string, byte[]> DamagedSaves => new()
+    {
+        { "empty", [] },
+        { "truncated", Utf8("{\"day\":5,\"mon") },
+        { "cut after a name", Utf8("{\"day\":") },
+        { "not JSON", Utf8("day 5, money 120") },
+        { "null", Utf8("null") },
+        { "an array", Utf8("[5,120]") },
+        { "a string day", Utf8("{\"day\":\"x\"}") },
+        { "a fractional day", Utf8("{\"day\":7.5}") },
+        { "a day beyond int", Utf8("{\"day\":2147483648,\"money\":70}") },
+        { "a huge number", Utf8("{\"day\":1e400}") },
+        { "a nested object", Utf8("{\"day\":{\"day\":[1,{\"x\":null}]}}") },
+        { "deep nesting", Utf8(new string('[', 5000) + new string(']', 5000)) },
+        { "binary junk", [0x00, 0xFF, 0xFE, 0x7B, 0x80, 0xC3, 0x28, 0x1B, 0x00] },
+        { "a byte-order mark and junk", [0xEF, 0xBB, 0xBF, 0x7B, 0x7B] },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedSaves))]
+    public void Data_DamagedFile_IsCopiedAside_WithOneWarning_AndTheRunStartsAfresh(string name, byte[] content)
+    {
+        GivenBytes(content);
+
+        var data = SaveManager.Data;
+
+        Assert.True((data.day, data.money) == (0, 0), $"{name}: expected a fresh record, got ({data.day}, {data.money})");
+        Assert.True(File.Exists(DamagedPath) && File.ReadAllBytes(DamagedPath).SequenceEqual(content), $"{name}: the damaged file is kept aside whole");
+        var warning = Assert.Single(Log.Entries, entry => entry.Level != LogLevel.Info);
+        Assert.True(warning.Level == LogLevel.Warning && warning.Message.Contains("Save.dat.damaged"), $"{name}: {warning.Level} '{warning.Message}'");
+
+        data.day = 1;
+        SaveManager.Save();
+        Assert.True(File.ReadAllBytes(DamagedPath).SequenceEqual(content), $"{name}: the next save leaves the kept copy alone");
+    }
+
+    [Fact]
+    public void Data_DamagedFile_ReplacesAnOlderDamagedCopy()
+    {
+        Directory.CreateDirectory(DataPath);
+        File.WriteAllText(DamagedPath, "older");
+        Given("{\"day\":");
+
+        _ = SaveManager.Data;
+
+        Assert.Equal("{\"day\":", File.ReadAllText(DamagedPath));
+    }
+
+    [Fact]
+    public void Data_FolderInPlaceOfTheFile_IsMovedAside_SoTheNextSaveSucceeds()
+    {
+        Given("");
+        File.Delete(SavePath);
+        Directory.CreateDirectory(SavePath);
+        File.WriteAllText(Path.Combine(SavePath, "inside.txt"), "mine");
+
+        Assert.Equal((0, 0), (SaveManager.Data.day, SaveManager.Data.money));
+
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(DamagedPath, "inside.txt")));
+        Assert.Single(Log.Entries, entry => entry.Level == LogLevel.Warning && entry.Message.Contains("Save.dat.damaged"));
+        SaveManager.Data.day = 1;
+        SaveManager.Save();
+        Restart();
+        Assert.Equal(1, SaveManager.Data.day);
+    }
+
+    [Fact]
+    public void Data_FileThatCannotBeRead_IsMovedAside()
+    {
+        // Tests run as root, so permissions cannot make the file unreadable; an exclusive handle does.
+        Given("{\"day\":7,\"money\":70}");
+        using (new FileStream(SavePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            Assert.Equal((0, 0), (SaveManager.Data.day, SaveManager.Data.money));
+
+        Assert.Equal("{\"day\":7,\"money\":70}", File.ReadAllText(DamagedPath));
+        Assert.Single(Log.Entries, entry => entry.Level == LogLevel.Warning && entry.Message.Contains("Save.dat.damaged"));
     }
 
     [Theory]
     [InlineData(null)]
     [InlineData(0)]
     [InlineData(2)]
-    public void Data_FileWithoutTheFlag_IsDeleted_AndTheRunStartsAfresh(int? flag)
+    public void Data_FileWithoutTheFlag_InASoundStore_IsMovedAside_AndTheRunStartsAfresh(int? flag)
     {
+        Directory.CreateDirectory(DataPath);
+        File.WriteAllText(DiscardedPath, "an older discarded save");
         Given("{\"day\":5,\"money\":120}", flag);
 
         var data = SaveManager.Data;
 
-        Assert.Equal((0, 0), (data.day, data.money));
-        Assert.False(File.Exists(SavePath), $"flag {flag?.ToString() ?? "absent"}: the file is deleted");
+        var name = $"flag {flag?.ToString() ?? "absent"}";
+        Assert.True((data.day, data.money) == (0, 0), $"{name}: a stale file is not trusted");
+        Assert.False(File.Exists(SavePath), $"{name}: the stale file is moved out of the way");
+        Assert.Equal("{\"day\":5,\"money\":120}", File.ReadAllText(DiscardedPath));
+        Assert.Single(Log.Entries, entry => entry.Level == LogLevel.Warning && entry.Message.Contains("Save.dat.discarded"));
+    }
+
+    [Fact]
+    public void Data_AfterThePreferencesWereCleared_DoesNotTrustTheFile()
+    {
+        Given("{\"day\":5,\"money\":120}");
+        Preferences.DeleteAll();
+        Preferences.Save();
+        Restart();
+
+        Assert.Equal((0, 0), (SaveManager.Data.day, SaveManager.Data.money));
+        Assert.True(File.Exists(DiscardedPath));
+    }
+
+    /// <summary>Preference stores that cannot be read: none of them says the save is stale.</summary>
+    public static TheoryData<string, Action<string>> DamagedStores => new()
+    {
+        { "missing", path => File.Delete(path) },
+        { "an open brace", path => File.WriteAllText(path, "{") },
+        { "empty", path => File.WriteAllText(path, "") },
+        { "truncated", path => File.WriteAllText(path, "{\"ints\":{\"Save exist\":1") },
+        { "a wrong type", path => File.WriteAllText(path, "{\"ints\":{\"Save exist\":\"yes\"}}") },
+        { "a huge number", path => File.WriteAllText(path, "{\"ints\":{\"Save exist\":99999999999}}") },
+        { "nested junk", path => File.WriteAllText(path, "{\"ints\":[[{\"a\":{}}]]}") },
+        { "binary junk", path => File.WriteAllBytes(path, [0x00, 0xFF, 0x7B, 0x80, 0x01]) },
+        { "a folder", path => { File.Delete(path); Directory.CreateDirectory(path); } },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedStores))]
+    public void Data_WithADamagedPreferenceStore_KeepsAndTrustsAGoodSave_AndStoresTheFlagAgain(string name, Action<string> damage)
+    {
+        Given("{\"day\":7,\"money\":70}");
+        damage(PreferencesPath);
+        Restart();
+
+        var data = SaveManager.Data;
+
+        Assert.True((data.day, data.money) == (7, 70), $"{name}: the good save is kept, got ({data.day}, {data.money})");
+        Assert.True(File.ReadAllText(SavePath) == "{\"day\":7,\"money\":70}", $"{name}: the file is untouched");
+        Assert.False(File.Exists(DiscardedPath), $"{name}: nothing is discarded");
+        Assert.True(Log.Entries.Any(entry => entry.Level == LogLevel.Warning && entry.Message.Contains("Save.dat")), $"{name}: the log says the save was trusted");
+        if (name != "missing")
+            Assert.True(File.Exists(PreferencesPath + ".damaged") || Directory.Exists(PreferencesPath + ".damaged"), $"{name}: the damaged store is kept aside");
+        Restart();
+        Assert.True(Preferences.State == PreferencesState.Read && Preferences.GetInt(SaveManager.PREFS_FLAG) == 1, $"{name}: the store is written again with the flag");
+        Assert.Equal((7, 70), (SaveManager.Data.day, SaveManager.Data.money));
+    }
+
+    [Fact]
+    public void Data_DamagedStoreAndDamagedSave_BothAreKeptAside()
+    {
+        Given("{\"day\":");
+        File.WriteAllText(PreferencesPath, "{");
+        Restart();
+
+        Assert.Equal((0, 0), (SaveManager.Data.day, SaveManager.Data.money));
+
+        Assert.Equal("{\"day\":", File.ReadAllText(DamagedPath));
+        Assert.Equal("{", File.ReadAllText(PreferencesPath + ".damaged"));
     }
 
     [Fact]
@@ -140,5 +287,43 @@ public class SaveManagerTests : WorldTest
         SaveManager.Save();
 
         Assert.Equal("{\"day\":4,\"money\":10}", File.ReadAllText(SavePath));
+    }
+
+    [Fact]
+    public void Save_WhenThePreferencesCannotBeWritten_Throws_AndLogsTheError()
+    {
+        AtomicFile.BeforeRename = temp =>
+        {
+            if (Path.GetFileName(temp).StartsWith("preferences.json", StringComparison.Ordinal)) throw new IOException("disk full");
+        };
+        SaveManager.Data.day = 3;
+
+        var error = Assert.Throws<IOException>(SaveManager.Save);
+
+        Assert.Contains("preferences", error.Message);
+        Assert.Single(Log.Entries, entry => entry.Level == LogLevel.Error && entry.Message.Contains("disk full"));
+        AtomicFile.BeforeRename = null;
+        Restart();
+        // The store was never written, so it says nothing against the file that was.
+        Assert.Equal(3, SaveManager.Data.day);
+    }
+
+    [Fact]
+    public void Save_WithAFolderInPlaceOfThePreferences_StoresTheFlag_AndTheSaveSurvivesRestarts()
+    {
+        Given("{\"day\":7,\"money\":70}");
+        File.Delete(PreferencesPath);
+        Directory.CreateDirectory(PreferencesPath);
+        Restart();
+
+        SaveManager.Data.day = 8;
+        SaveManager.Save();
+
+        for (int run = 0; run < 2; run++)
+        {
+            Restart();
+            Assert.Equal((8, 70), (SaveManager.Data.day, SaveManager.Data.money));
+            Assert.Equal(1, Preferences.GetInt(SaveManager.PREFS_FLAG));
+        }
     }
 }

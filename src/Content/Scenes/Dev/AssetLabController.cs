@@ -1,6 +1,7 @@
 using System.Numerics;
 using Furbish.Engine;
 using Furbish.Engine.Assets;
+using Furbish.Engine.Injection;
 using Furbish.Engine.UI;
 using Services.Assets;
 
@@ -36,12 +37,11 @@ internal sealed class AssetLabController : Behaviour
         public BlockContract(Transform? container) { _assetReference = new ComponentReference<AssetLabBlock>(BlockGuid); _assetContainer = container; }
     }
 
-    /// <summary>The service the lab talks to; the scene gives it one, else the lab makes its own.</summary>
-    public IAssetsService Service
-    {
-        get => _service ??= new AssetsService([new AddressableLoadProvider(), new AddressableInstantiateProvider(), new ObjectInstantiateProvider()]);
-        set => _service = value;
-    }
+    /// <summary>The service the lab talks to, given by the scene's container.</summary>
+    public IAssetsService Service => _service ?? throw new InvalidOperationException("The asset lab was not given its assets service.");
+
+    [Inject]
+    public void Construct(IAssetsService service) => _service = service;
 
     protected override void OnStart()
     {

@@ -2,6 +2,8 @@ using System.Numerics;
 using Furbish.Content.Interface;
 using Furbish.Engine;
 using Furbish.Engine.Assets;
+using Furbish.Engine.Injection;
+using Services.Assets;
 
 namespace Furbish.Content.Scenes.Dev;
 
@@ -29,6 +31,11 @@ internal static class AssetLabScene
         shelf.Transform.Position = focus + new Vector3(0f, 0.6f, 0f);
 
         RegisterTemplates();
+
+        // The assets service and its providers come from the scene's container, as any caller would get them.
+        var installers = new SceneObject("Scene Context");
+        var context = installers.AddComponent<SceneContext>();
+        context.AddInstaller(installers.AddComponent<AssetsServiceInstaller>());
 
         var canvas = UiFactory.Canvas("Readout");
         var top = new Vector2(0.5f, 1f);

@@ -1,0 +1,112 @@
+using Furbish.Content.Interface.Shell;
+using Furbish.Engine;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Furbish.Desktop;
+
+/// <summary>
+/// What a desktop player expects of the window around the game: Esc (or leaving the window) pauses behind a
+/// menu, M mutes, F11 and Alt+Enter toggle fullscreen, H shows the keys of the current scene — once by itself
+/// on the very first start. Runs before each frame's step, so the frame already sees the pause.
+/// </summary>
+internal sealed class DesktopShell
+{
+    public const string KeyHelpSeenKey = "Key help seen";
+    private const double FirstHelpSeconds = 6.0;
+    private const double NoticeSeconds = 1.4;
+
+    private readonly World _world;
+    private readonly HostWindow _window;
+    private readonly PauseMenu _menu;
+    private readonly KeyHelpOverlay _help;
+    private readonly bool _developerRun;
+    private bool _wasFocused;
+    private double _helpUntil = double.NaN;
+    private double _noticeUntil = double.NaN;
+
+    public DesktopShell(World world, HostWindow window, bool developerRun)
+    {
+        _world = world;
+        _window = window;
+        _developerRun = developerRun;
+        SoundSettings.Apply();
+        _menu = ShellBuilder.BuildPauseMenu();
+        _help = ShellBuilder.BuildKeyHelp();
+        _menu.ResumeChosen += Resume;
+        _menu.FullscreenChosen += ToggleFullscreen;
+        _wasFocused = IsWindowFocused();
+    }
+
+    public bool IsPaused => _world.Paused;
+
+    /// <summary>On the very first start the key help shows by itself for a few seconds.</summary>
+    public void GreetFirstStart(double now)
+    {
+        if (_developerRun || Preferences.GetInt(KeyHelpSeenKey) != 0) return;
+        Preferences.SetInt(KeyHelpSeenKey, 1);
+        Preferences.Save();
+        ShowHelp();
+        _helpUntil = now + FirstHelpSeconds;
+    }
+
+    /// <summary>Reads the window's own keys; <paramref name="now"/> is real time in seconds.</summary>
+    public void Update(double now)
+    {
+        bool focused = IsWindowFocused();
+        // Only a change counts: a virtual display may never give the window focus at all.
+        if (_wasFocused && !focused && !_developerRun) Pause();
+        _wasFocused = focused;
+
+        if (IsKeyPressed(KeyboardKey.Escape)) TogglePause();
+        if (IsKeyPressed(KeyboardKey.F11) || (IsKeyPressed(KeyboardKey.Enter) && (IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt))))
+            ToggleFullscreen();
+        if (IsKeyPressed(KeyboardKey.M))
+        {
+            SoundSettings.ToggleMute();
+            _menu.Refresh();
+            _help.ShowNotice(SoundSettings.Muted ? "Sound off" : "Sound on");
+            _noticeUntil = now + NoticeSeconds;
+        }
+        if (IsKeyPressed(KeyboardKey.H))
+        {
+            if (_help.IsShown) _help.Hide();
+            else ShowHelp();
+            _helpUntil = double.NaN;
+        }
+        if (now >= _helpUntil) { _help.Hide(); _helpUntil = double.NaN; }
+        if (now >= _noticeUntil) { _help.HideNotice(); _noticeUntil = double.NaN; }
+    }
+
+    public void Pause()
+    {
+        if (_world.Paused) return;
+        _world.Paused = true;
+        AudioMixer.Suspended = true;
+        _menu.ShowFullscreen(_window.IsFullscreen);
+        _menu.Show();
+    }
+
+    public void Resume()
+    {
+        if (!_world.Paused) return;
+        _menu.Hide();
+        _world.Paused = false;
+        AudioMixer.Suspended = false;
+    }
+
+    public void TogglePause()
+    {
+        if (_world.Paused) Resume();
+        else Pause();
+    }
+
+    public void ShowHelp() => _help.Show(SceneKeyHelp.For(SceneLoader.ActiveScene.Name));
+
+    public void ToggleFullscreen()
+    {
+        _window.ToggleFullscreen();
+        _menu.ShowFullscreen(_window.IsFullscreen);
+        if (!_developerRun) _window.Placement.Save();
+    }
+}
