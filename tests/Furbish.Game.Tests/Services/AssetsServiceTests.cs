@@ -152,7 +152,7 @@ public class AssetsServiceTests : WorldTest
         var second = _service.GetAsset<Texture2D>(contract);
 
         Assert.True(second.IsCompletedSuccessfully, "a loaded asset is handed out at once");
-        Assert.Same(first, second.Result);
+        Assert.Same(first, Await(() => second));
         Assert.Equal(1, builds);
         _service.RevokeAsset(contract);
         Assert.Null(contract.AssetObject);
