@@ -17,7 +17,7 @@ internal sealed class DesktopHost(HostOptions options)
     public int Run()
     {
         bool developerRun = options.Frames is not null;
-        using var window = new HostWindow(uncapped: developerRun);
+        using var window = new HostWindow(uncapped: developerRun, options.Window);
         using var world = new World();
         Application.Platform = OperatingSystem.IsWindows() ? RuntimePlatform.WindowsDesktop
             : OperatingSystem.IsMacOS() ? RuntimePlatform.MacDesktop : RuntimePlatform.LinuxDesktop;
