@@ -44,7 +44,7 @@ internal sealed record ReceptionScreen(UIShowHide Panel, TextLabel DayLabel, But
         var flare = UiFactory.Rect("Flare", button, new Vector2(0f, 0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(size.Y * 0.45f, size.Y * 0.7f));
         flare.LocalEulerAngles = new Vector3(0, 0, -18);
         UiFactory.Image(flare, new Color(1f, 1f, 1f, 0.35f), SdfSprites.Glow(128), raycastTarget: false);
-        flare.Transform.SetSiblingIndex(1);
+        flare.Transform.SetAsFirstSibling(); // under the caption
         var sweep = flare.SceneObject.AddComponent<UI.ButtonFlareUI>();
         sweep.coolDown = 1.1f;
         sweep.speed = (size.X - size.Y * 0.45f) / sweep.coolDown;

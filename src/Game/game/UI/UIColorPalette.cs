@@ -33,6 +33,8 @@ public class UIColorPalette : Behaviour
     protected override void OnCreate()
     {
         _canvasGroup = SceneObject.AddComponent<CanvasGroup>();
+        // Hidden to begin with, so that the first showing fades in like every later one.
+        _canvasGroup.Alpha = 0f;
         var row = GetComponentInChildren<HorizontalLayoutGroup>(includeInactive: true);
         var parent = row?.Transform ?? Transform;
         if (paletteButtonTemplate is not null)
