@@ -23,6 +23,7 @@ internal sealed class SalonUIDriver : Behaviour
     [SceneField] internal int startScreen;
     [SceneField] internal int startStage = 2;
     [SceneField] internal float startProgress = 0.6f;
+    [SceneField] internal bool startCheer;
     private int _screen = -1;
     private int _stage;
     private float _progress;
@@ -37,6 +38,7 @@ internal sealed class SalonUIDriver : Behaviour
         Stage(startStage);
         Progress(startProgress);
         ShowScreen(startScreen);
+        if (startCheer) c.Encouragement.Raise(1f);
     }
 
     protected override void OnUpdate()

@@ -16,22 +16,23 @@ internal static class SalonUIScene
 {
     public const string Name = "SalonUI";
 
-    /// <summary>Variant name → (screen, stage, progress) to start with.</summary>
-    private static readonly (string Name, int Screen, int Stage, float Progress)[] s_variants =
+    /// <summary>Variant name → the screen, stage and progress to start with, and whether to cheer at once.</summary>
+    private static readonly (string Name, int Screen, int Stage, float Progress, bool Cheer)[] s_variants =
     [
-        (Name, 0, 2, 0.6f),
-        (Name + ".Room", 1, 3, 0.8f),
-        (Name + ".Painting", 1, 5, 0.3f),
-        (Name + ".Completion", 2, 5, 1f),
+        (Name, 0, 2, 0.6f, false),
+        (Name + ".Room", 1, 3, 0.8f, false),
+        (Name + ".Cheer", 1, 1, 0.5f, true),
+        (Name + ".Painting", 1, 5, 0.3f, false),
+        (Name + ".Completion", 2, 5, 1f, false),
     ];
 
     public static void Register()
     {
-        foreach (var (name, screen, stage, progress) in s_variants)
-            SceneLoader.Register(name, _ => Build(screen, stage, progress));
+        foreach (var (name, screen, stage, progress, cheer) in s_variants)
+            SceneLoader.Register(name, _ => Build(screen, stage, progress, cheer));
     }
 
-    private static void Build(int screen, int stage, float progress)
+    private static void Build(int screen, int stage, float progress, bool cheer)
     {
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.ClearFlags = CameraClearFlags.SolidColor;
@@ -45,6 +46,7 @@ internal static class SalonUIScene
         driver.startScreen = screen;
         driver.startStage = stage;
         driver.startProgress = progress;
+        driver.startCheer = cheer;
         driver.ui = SalonInterface.Build(channels, () => driver.ShowReceptionToRoom(), () => driver.ShowCompletionToReception(),
             new RoomControls(driver.NextStage, driver.Rotate, driver.OnColorSelect));
 
