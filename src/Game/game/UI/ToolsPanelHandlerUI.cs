@@ -40,7 +40,12 @@ public class ToolsPanelHandlerUI : Behaviour
     public void Initialize(Array spriteArray)
     {
         foreach (var icon in _toolIcons)
-            if (icon.IsAlive()) EngineObject.Destroy(icon.SceneObject);
+        {
+            if (!icon.IsAlive()) continue;
+            // Out of the layout at once; the object itself goes at the end of the frame.
+            icon.SceneObject.SetActive(false);
+            EngineObject.Destroy(icon.SceneObject);
+        }
         _toolIcons.Clear();
         _activeIcon = null;
         if (toolIconTemplate is null) return;

@@ -49,6 +49,29 @@ public class TransitionsTests : SalonScreensTest
     }
 
     [Fact]
+    public void ShowHide_AskedTwiceToShow_RunsOneFade_AndAHideDuringItWritesToo()
+    {
+        var panel = Ui.Room.Hint;
+        var group = panel.GetComponent<CanvasGroup>()!;
+        panel.Show(true);
+        Run(0.25f);
+        float half = group.Alpha;
+        panel.Show(true);
+        Step();
+        Assert.True(group.Alpha >= half, $"a second showing does not start over: {half} then {group.Alpha}");
+        Run(0.3f);
+        Assert.Equal(1f, group.Alpha);
+
+        panel.Show(false);
+        panel.Show(true);
+        Run(0.1f);
+        Assert.True(group.Interactable);
+        Assert.True(group.Alpha < 1f, "the hiding and the showing fade both write the alpha");
+        Run(0.5f);
+        Assert.Equal(1f, group.Alpha);
+    }
+
+    [Fact]
     public void Congratulation_PopsAPicture_AndANewOneDuringTheShowingRestartsIt()
     {
         var camera = new List<bool>();
