@@ -41,7 +41,7 @@ internal sealed record RoomScreen(
 
         var hintRect = UiFactory.Rect("Painting Hint", root, top, new Vector2(0.5f), new Vector2(0, -400), new Vector2(820, 100));
         SalonWidgets.Panel(hintRect, SalonColors.Accent, 0.5f);
-        UiFactory.Label(UiFactory.Stretch("Text", hintRect, Vector2.Zero, Vector2.One), "Pick a colour, then paint!", 46, Color.White);
+        UiFactory.Label(UiFactory.Stretch("Text", hintRect, Vector2.Zero, Vector2.One), "Pick a colour, then paint!", 46, Color.White).Bold = true;
         var hint = hintRect.SceneObject.AddComponent<UIShowHide>();
 
         var encouragement = Celebration(root, "Encouragement", new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(740, 220),
@@ -88,6 +88,7 @@ internal sealed record RoomScreen(
         var label = UiFactory.Rect("Amount", rect, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(108, 0), new Vector2(176, 90));
         var counter = rect.SceneObject.AddComponent<UICounter>();
         counter.label = UiFactory.Label(label, "0", 54, SalonColors.Text, UiAlignment.Left);
+        counter.label.Bold = true;
         counter.Set(counter.MoneyCount);
         return counter;
     }
@@ -135,6 +136,7 @@ internal sealed record RoomScreen(
         goal.icon = SalonWidgets.Picture(rect, "Coin", new Vector2(0.5f), Vector2.Zero, new Vector2(96, 96), SalonArt.Coin(SalonWidgets.Pixels(96)));
         var label = UiFactory.Rect("Reward", rect, new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(120, 44));
         goal.label = UiFactory.Label(label, "", 38, SalonColors.CoinRim * new Color(0.85f, 0.85f, 0.85f));
+        goal.label.Bold = true;
         return goal;
     }
 

@@ -29,7 +29,7 @@ internal static class SalonWidgets
         UiFactory.Image(rect, Color.White, SalonArt.Button(face, Pixels(size.Y), size.X / size.Y));
         var button = rect.SceneObject.AddComponent<Button>();
         var label = UiFactory.Rect("Label", rect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, size.Y * 0.03f), size);
-        UiFactory.Label(label, caption, fontSize, Color.White);
+        UiFactory.Label(label, caption, fontSize, Color.White).Bold = true;
         return button;
     }
 
@@ -41,7 +41,9 @@ internal static class SalonWidgets
         var image = UiFactory.Image(rect, Color.White, SalonArt.Ribbon(face, Pixels(size.Y), size.X / size.Y), raycastTarget: false);
         var label = UiFactory.Rect("Caption", rect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, size.Y * 0.02f),
             new Vector2(size.X - size.Y * 0.9f, size.Y * 0.5f));
-        return (image, UiFactory.Label(label, caption, fontSize, Color.White));
+        var text = UiFactory.Label(label, caption, fontSize, Color.White);
+        text.Bold = true;
+        return (image, text);
     }
 
     /// <summary>A picture with no input of its own.</summary>

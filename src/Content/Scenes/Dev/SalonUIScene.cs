@@ -30,6 +30,7 @@ internal static class SalonUIScene
     {
         foreach (var (name, screen, stage, progress, cheer) in s_variants)
             SceneLoader.Register(name, _ => Build(screen, stage, progress, cheer));
+        SceneLoader.Register(SalonArtGallery.Name, _ => SalonArtGallery.Build());
     }
 
     private static void Build(int screen, int stage, float progress, bool cheer)
