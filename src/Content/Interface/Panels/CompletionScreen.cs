@@ -39,7 +39,7 @@ internal sealed record CompletionScreen(UIShowHide Panel, UICongratulationsHandl
             [("Well done!", SalonColors.Ribbon), ("Beautiful!", SalonColors.RibbonBlue), ("Superb!", SalonColors.RibbonGold)], 88);
 
         var next = SalonWidgets.PillButton(root, "Continue", bottom, bottom, new Vector2(0, 150), new Vector2(600, 170), SalonColors.Go, "CONTINUE", 70);
-        next.Clicked.AddPersistentCall(onCompleteDay);
+        next.Sounding(channels.Click).Clicked.AddPersistentCall(onCompleteDay);
         ReceptionScreen.AddFlare(next);
 
         var panel = root.SceneObject.AddComponent<UIShowHide>();

@@ -25,7 +25,7 @@ internal sealed record ReceptionScreen(UIShowHide Panel, TextLabel DayLabel, But
         UiFactory.Label(UiFactory.Stretch("Text", greeting, Vector2.Zero, Vector2.One), "A new friend is here!", 44, SalonColors.Text);
 
         var start = SalonWidgets.PillButton(root, "Start", bottom, bottom, new Vector2(0, 170), new Vector2(600, 180), SalonColors.Go, "START", 80);
-        start.Clicked.AddPersistentCall(onStartNewDay);
+        start.Sounding(channels.Click).Clicked.AddPersistentCall(onStartNewDay);
         AddFlare(start);
         var pulse = start.SceneObject.AddComponent<PulseUI>();
         pulse.speed = 4f;

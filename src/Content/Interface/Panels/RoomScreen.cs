@@ -3,6 +3,7 @@ using Furbish.Content.Scenes.Salon;
 using Furbish.Engine;
 using Furbish.Engine.UI;
 using Game;
+using Game.Static;
 using Game.UI;
 using Plugins.Tovalin.Scripts;
 
@@ -37,7 +38,7 @@ internal sealed record RoomScreen(
 
         var money = BuildMoney(root);
         var progress = BuildProgress(root, channels, out var nextButton);
-        nextButton.Clicked.AddPersistentCall(controls.NextStage);
+        nextButton.Sounding(channels.Click).Clicked.AddPersistentCall(controls.NextStage);
 
         var hintRect = UiFactory.Rect("Painting Hint", root, top, new Vector2(0.5f), new Vector2(0, -400), new Vector2(820, 100));
         SalonWidgets.Panel(hintRect, SalonColors.Accent, 0.5f);
@@ -55,6 +56,10 @@ internal sealed record RoomScreen(
             UiFactory.Image(rect, Color.White, SalonArt.RotateButton(side, SalonWidgets.Pixels(150)));
             var hold = rect.SceneObject.AddComponent<HoldButton>();
             hold.direction = side;
+            hold.holding.AddPersistentCall(pressed =>
+            {
+                if (pressed != 0) GameSound.PlayClipAtPoint(channels.Click, 0.5f);
+            });
             hold.holding.AddPersistentCall(controls.Rotate);
         }
         var hideOnInput = controlsGroup.SceneObject.AddComponent<HideOnInput>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Furbish.Engine;
 using Furbish.Engine.UI;
+using Game.Static;
 
 namespace Furbish.Content.Interface.Panels;
 
@@ -30,6 +31,13 @@ internal static class SalonWidgets
         var button = rect.SceneObject.AddComponent<Button>();
         var label = UiFactory.Rect("Label", rect, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, size.Y * 0.03f), size);
         UiFactory.Label(label, caption, fontSize, Color.White).Bold = true;
+        return button;
+    }
+
+    /// <summary>Makes the button click audibly before it runs what it is wired to.</summary>
+    public static Button Sounding(this Button button, AudioClip click)
+    {
+        button.Clicked.AddPersistentCall(() => GameSound.PlayClipAtPoint(click, 0.7f));
         return button;
     }
 

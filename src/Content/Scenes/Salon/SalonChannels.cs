@@ -6,7 +6,8 @@ namespace Furbish.Content.Scenes.Salon;
 /// <summary>
 /// The salon's channel assets, each created once under the name the game's channel fields carry: the game loop's and the animal
 /// manager's channels that the interface listens to, and the two the interface raises. The day-cycle scene
-/// hands the same set to the game loop, the animal manager and the interface builders.
+/// hands the same set to the game loop, the animal manager and the interface builders. The channels that
+/// mark a moment carry its sound: a coin for a goal, a cheer for encouragement, a swish for the fade.
 /// </summary>
 internal sealed class SalonChannels
 {
@@ -34,6 +35,22 @@ internal sealed class SalonChannels
     // Raised by the interface.
     public IntEvent GoalReached { get; } = Create<IntEvent>("goalReached");
     public ColorEvent ColorSelection { get; } = Create<ColorEvent>("colorSelection");
+
+    /// <summary>Played by the interface's own controls (the channels play theirs on every raise).</summary>
+    public AudioClip Click { get; } = Interface.SalonSounds.Click();
+
+    public SalonChannels()
+    {
+        GoalReached.clip = Interface.SalonSounds.Coin();
+        GoalReached.volume = 0.8f;
+        Encouragement.clip = Interface.SalonSounds.Cheer();
+        Encouragement.volume = 0.7f;
+        ShowEmoji.clip = Encouragement.clip;
+        ShowEmoji.volume = 0.5f;
+        ColorSelection.clip = Click;
+        Fade.clip = Interface.SalonSounds.Swish();
+        Fade.volume = 0.4f;
+    }
 
     private static T Create<T>(string name) where T : DataAsset, new() => DataAsset.Create<T>(name);
 }

@@ -57,6 +57,7 @@ public class GoalsAndMoneyTests : SalonScreensTest
         Assert.Equal(1.5f, goals[0].icon!.Rect.LocalScale.X, 0.05f);
         Run(0.04f);
         Assert.Equal(60, Ui.Room.Money.MoneyCount);
+        Assert.Equal(2, EngineObject.FindAll<AudioSource>().Count(s => s.Clip == Channels.GoalReached.clip && s.IsPlaying));
         Run(0.34f);
         Assert.All(goals, g => Assert.False(g.IsAlive()));
     }
