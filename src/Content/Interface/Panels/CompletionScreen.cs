@@ -24,6 +24,7 @@ internal sealed record CompletionScreen(UIShowHide Panel, UICongratulationsHandl
 
         var frame = UiFactory.Rect("Final View", root, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 60), new Vector2(700, 760));
         SalonWidgets.Panel(frame, SalonColors.Panel, 0.1f);
+        FitWidth.Apply(frame, 60f);
         var pictureRect = UiFactory.Rect("Picture", frame, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(628, 600));
         UiFactory.Image(pictureRect, new Color(0.9f, 0.93f, 0.98f), SalonArt.Panel(Color.White, SalonWidgets.Pixels(600), 628f / 600f, 0.06f), raycastTarget: false);
         var picture = UiFactory.Image(UiFactory.Stretch("Animal", pictureRect, Vector2.Zero, Vector2.One, inset: 14f), Color.White, raycastTarget: false);

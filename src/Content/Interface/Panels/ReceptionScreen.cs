@@ -19,9 +19,11 @@ internal sealed record ReceptionScreen(UIShowHide Panel, TextLabel DayLabel, But
         var bottom = new Vector2(0.5f, 0f);
         var root = SalonWidgets.Screen(parent, "Reception Screen");
 
-        var (_, day) = SalonWidgets.Ribbon(root, "Day", top, new Vector2(0, -150), new Vector2(760, 210), SalonColors.Ribbon, "Day 1", 84);
+        var (dayRibbon, day) = SalonWidgets.Ribbon(root, "Day", top, new Vector2(0, -150), new Vector2(760, 210), SalonColors.Ribbon, "Day 1", 84);
         var greeting = UiFactory.Rect("Greeting", root, top, new Vector2(0.5f), new Vector2(0, -330), new Vector2(640, 96));
         SalonWidgets.Panel(greeting, SalonColors.Panel, 0.5f);
+        FitWidth.Apply(dayRibbon.Rect);
+        FitWidth.Apply(greeting);
         UiFactory.Label(UiFactory.Stretch("Text", greeting, Vector2.Zero, Vector2.One), "A new friend is here!", 44, SalonColors.Text);
 
         var start = SalonWidgets.PillButton(root, "Start", bottom, bottom, new Vector2(0, 170), new Vector2(600, 180), SalonColors.Go, "START", 80);

@@ -42,6 +42,7 @@ internal sealed record RoomScreen(
 
         var hintRect = UiFactory.Rect("Painting Hint", root, top, new Vector2(0.5f), new Vector2(0, -400), new Vector2(820, 100));
         SalonWidgets.Panel(hintRect, SalonColors.Accent, 0.5f);
+        FitWidth.Apply(hintRect);
         UiFactory.Label(UiFactory.Stretch("Text", hintRect, Vector2.Zero, Vector2.One), "Pick a colour, then paint!", 46, Color.White).Bold = true;
         var hint = hintRect.SceneObject.AddComponent<UIShowHide>();
 
@@ -103,6 +104,7 @@ internal sealed record RoomScreen(
         var top = new Vector2(0.5f, 1f);
         var area = UiFactory.Rect("Progress", root, top, top, new Vector2(0, -160), new Vector2(900, 170));
         SalonWidgets.Panel(area, SalonColors.Panel, 0.3f);
+        FitWidth.Apply(area);
         var bar = UiFactory.Rect("Progress Bar", area, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 22), new Vector2(760, 46));
         var pill = SalonArt.Panel(Color.White, SalonWidgets.Pixels(46), 760f / 46f, 0.5f);
         UiFactory.Image(bar, SalonColors.Track, pill, raycastTarget: false);
@@ -149,6 +151,7 @@ internal sealed record RoomScreen(
     {
         var bottom = new Vector2(0.5f, 0f);
         var strip = UiFactory.Rect("Stage Icons", root, bottom, bottom, new Vector2(0, 80), new Vector2(1060, 190));
+        FitWidth.Apply(strip, 10f);
         var layout = strip.SceneObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 20f;
         layout.ChildAlignment = UiAlignment.Center;
@@ -189,6 +192,7 @@ internal sealed record RoomScreen(
         var bottom = new Vector2(0.5f, 0f);
         var rect = UiFactory.Rect("Colour Palette", root, bottom, bottom, new Vector2(0, 36), new Vector2(1020, 210));
         SalonWidgets.Panel(rect, SalonColors.Panel, 0.25f);
+        FitWidth.Apply(rect, 30f);
         var row = UiFactory.Stretch("Colours", rect, Vector2.Zero, Vector2.One);
         var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 18f;
@@ -223,6 +227,7 @@ internal sealed record RoomScreen(
         (string Caption, Color Face)[] ribbons, float fontSize)
     {
         var rect = UiFactory.Rect(name, root, anchor, new Vector2(0.5f), position, size);
+        FitWidth.Apply(rect);
         rect.SceneObject.SetActive(false);
         foreach (var (caption, face) in ribbons)
         {
