@@ -14,7 +14,8 @@ public abstract class SalonScreensTest : InterfaceTest
 {
     private readonly string _dataPath = Path.Combine(Path.GetTempPath(), "furbish-game-tests", Guid.NewGuid().ToString("N"));
 
-    protected SalonScreensTest()
+    protected SalonScreensTest(int width = 1080, int height = 1920)
+        : base(width, height)
     {
         Application.SetPersistentDataPath(_dataPath);
         Channels = new SalonChannels();
@@ -47,6 +48,13 @@ public abstract class SalonScreensTest : InterfaceTest
         var at = UiRect.Of(element.SceneObject).ScreenRect.Center;
         Hold(Pointer.MouseId, at);
         Lift(Pointer.MouseId);
+    }
+
+    protected static void AssertInside(Component element)
+    {
+        var r = UiRect.Of(element.SceneObject).ScreenRect;
+        Assert.True(r.X >= 0f && r.Y >= 0f && r.Max.X <= Screen.Width && r.Max.Y <= Screen.Height,
+            $"{element.SceneObject.Name} at {r} lies inside the {Screen.Width} × {Screen.Height} window");
     }
 
     protected static Vector2 Anchored(Component element) => UiRect.Of(element.SceneObject).AnchoredPosition;
