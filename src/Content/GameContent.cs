@@ -26,5 +26,6 @@ public static class GameContent
         Scenes.Dev.AssetLabScene.Register();
         Scenes.Dev.FurLabScene.Register();
         Scenes.Dev.RigLabScene.Register();
+        Scenes.Dev.SalonUIScene.Register();
     }
 }

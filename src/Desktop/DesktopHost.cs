@@ -15,10 +15,10 @@ internal sealed class DesktopHost(HostOptions options)
     public int Run()
     {
         bool developerRun = options.Frames is not null;
-        using var window = new HostWindow(uncapped: developerRun);
+        using var window = new HostWindow(uncapped: developerRun, options.Window);
         using var world = new World();
         // Developer runs measure and picture a known window: they neither restore nor remember its place.
-        if (!developerRun) window.Restore(WindowPlacement.Load());
+        if (!developerRun && options.Window is null) window.Restore(WindowPlacement.Load());
         if (options.Fullscreen && !window.IsFullscreen) window.ToggleFullscreen();
         Application.Platform = OperatingSystem.IsWindows() ? RuntimePlatform.WindowsDesktop
             : OperatingSystem.IsMacOS() ? RuntimePlatform.MacDesktop : RuntimePlatform.LinuxDesktop;

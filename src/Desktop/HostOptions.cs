@@ -9,7 +9,10 @@ internal sealed record HostOptions(string? Scene, int? Frames, string? Screensho
     /// <summary>"pause" or "keys": shows the pause menu or the key help over the last frame of a developer run.</summary>
     public string? Overlay { get; init; }
 
-    public const string Usage = "usage: Furbish.Desktop [--scene NAME] [--frames N] [--screenshot FILE.png] [--fullscreen] [--overlay pause|keys]";
+    /// <summary>The window's drawable size to open with, instead of the phone-shaped default.</summary>
+    public (int Width, int Height)? Window { get; init; }
+
+    public const string Usage = "usage: Furbish.Desktop [--scene NAME] [--frames N] [--screenshot FILE.png] [--window WIDTHxHEIGHT] [--fullscreen] [--overlay pause|keys]";
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -17,6 +20,7 @@ internal sealed record HostOptions(string? Scene, int? Frames, string? Screensho
         int? frames = null;
         bool fullscreen = false;
         string? overlay = null;
+        (int, int)? window = null;
         for (int i = 0; i < args.Count; i++)
         {
             string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{args[i]} needs a value. {Usage}");
@@ -36,12 +40,19 @@ internal sealed record HostOptions(string? Scene, int? Frames, string? Screensho
                     overlay = Value();
                     if (overlay is not ("pause" or "keys")) throw new ArgumentException($"--overlay takes pause or keys, not '{overlay}'.");
                     break;
+                case "--window":
+                    var size = Value();
+                    var parts = size.Split('x');
+                    window = parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w > 0 && h > 0
+                        ? (w, h)
+                        : throw new ArgumentException($"--window takes a size such as 1280x720, not '{size}'.");
+                    break;
                 case "--help" or "-h": throw new ArgumentException(Usage);
                 default: throw new ArgumentException($"Unknown option '{args[i]}'. {Usage}");
             }
         }
         // The picture is taken on the last of the frames; without a count there is no last frame.
         if (screenshot is not null && frames is null) throw new ArgumentException($"--screenshot needs --frames N: the picture is taken on the last frame. {Usage}");
-        return new HostOptions(scene, frames, screenshot) { Fullscreen = fullscreen, Overlay = overlay };
+        return new HostOptions(scene, frames, screenshot) { Fullscreen = fullscreen, Overlay = overlay, Window = window };
     }
 }

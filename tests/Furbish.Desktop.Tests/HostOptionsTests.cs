@@ -20,7 +20,19 @@ public sealed class HostOptionsTests
         Assert.True(options.Fullscreen && options.Overlay == "keys", $"got {options}");
     }
 
+    [Fact]
+    public void Parse_ReadsTheWindowSize()
+    {
+        var options = HostOptions.Parse(["--scene", "SalonUI", "--window", "1280x720"]);
+        Assert.Equal((1280, 720), options.Window);
+        Assert.Null(HostOptions.Parse([]).Window);
+    }
+
     [Theory]
+    [InlineData("--window")]
+    [InlineData("--window 1280")]
+    [InlineData("--window 0x720")]
+    [InlineData("--window widexhigh")]
     [InlineData("--frames")]
     [InlineData("--frames 0")]
     [InlineData("--frames many")]

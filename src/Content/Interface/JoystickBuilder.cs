@@ -10,14 +10,15 @@ namespace Furbish.Content.Interface;
 /// </summary>
 internal static class JoystickBuilder
 {
-    /// <param name="area">The screen area that takes touches, as anchors of the canvas.</param>
+    /// <param name="parent">The canvas, or a screen on it.</param>
+    /// <param name="areaMin">The area that takes touches, as anchors of the parent (with <paramref name="areaMax"/>).</param>
     /// <param name="ringWidth">The ring's width in canvas units; half of it is the knob's range.</param>
-    public static Joystick.Joystick Build(Canvas canvas, Vector2 areaMin, Vector2 areaMax, float ringWidth = 360f,
+    public static Joystick.Joystick Build(Component parent, Vector2 areaMin, Vector2 areaMax, float ringWidth = 360f,
         Sprite? ringSprite = null, Sprite? knobSprite = null)
     {
         ringSprite ??= SdfSprites.Ring((int)ringWidth, ringWidth * 0.05f);
         knobSprite ??= SdfSprites.Circle((int)(ringWidth * 0.42f));
-        var area = UiFactory.Stretch("Joystick", canvas, areaMin, areaMax);
+        var area = UiFactory.Stretch("Joystick", parent, areaMin, areaMax);
         UiFactory.Image(area, Color.Clear);
         var ring = UiFactory.Rect("Background", area, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(ringWidth));
         var ringImage = UiFactory.Image(ring, new Color(1f, 1f, 1f, 0.55f), ringSprite, raycastTarget: false);

@@ -93,7 +93,7 @@ internal static class InterfaceDrawer
         var m = label.Rect.Transform.LocalToWorldMatrix;
         float size = label.FontSize * new Vector2(m.M21, m.M22).Length();
         if (size < 1f) return;
-        var font = InterfaceFont.Font;
+        var font = label.Bold ? InterfaceFont.Bold : InterfaceFont.Font;
         float spacing = size * 0.02f;
         var box = label.Rect.ScreenRect;
         var align = label.Alignment.Fractions();

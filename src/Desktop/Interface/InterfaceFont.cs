@@ -6,22 +6,27 @@ namespace Furbish.Desktop.Interface;
 
 /// <summary>
 /// The TrueType font interface text is drawn with: DejaVu Sans where it is, else what fontconfig offers for
-/// "sans", else raylib's built-in bitmap font. Loaded once, large, with mipmaps so that small text stays smooth.
+/// "sans", else raylib's built-in bitmap font; its bold face likewise, else the regular one. Each is loaded once,
+/// large, with mipmaps so that small text stays smooth.
 /// </summary>
 internal static class InterfaceFont
 {
     private const string DejaVuSans = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+    private const string DejaVuSansBold = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
     private const int LoadSize = 96;
     private static Font? s_font;
+    private static Font? s_bold;
 
     /// <summary>Printable ASCII plus the few symbols the interface shows.</summary>
     private static readonly int[] s_codepoints = Enumerable.Range(32, 95).Concat("€•×◀▶▲▼…°".Select(c => (int)c)).ToArray();
 
-    public static Font Font => s_font ??= Load();
+    public static Font Font => s_font ??= Load(Candidates()) ?? GetFontDefault();
 
-    private static Font Load()
+    public static Font Bold => s_bold ??= Load(BoldCandidates()) ?? Font;
+
+    private static Font? Load(IEnumerable<string> candidates)
     {
-        foreach (var path in Candidates())
+        foreach (var path in candidates)
         {
             if (!File.Exists(path)) continue;
             var font = LoadFontEx(path, LoadSize, s_codepoints, s_codepoints.Length);
@@ -32,13 +37,19 @@ internal static class InterfaceFont
             SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             return font;
         }
-        return GetFontDefault();
+        return null;
     }
 
     private static IEnumerable<string> Candidates()
     {
         yield return DejaVuSans;
         if (FontConfigMatch("sans") is { } found) yield return found;
+    }
+
+    private static IEnumerable<string> BoldCandidates()
+    {
+        yield return DejaVuSansBold;
+        if (FontConfigMatch("sans:bold") is { } found) yield return found;
     }
 
     private static string? FontConfigMatch(string pattern)

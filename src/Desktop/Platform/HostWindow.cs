@@ -13,14 +13,16 @@ internal sealed class HostWindow : IDisposable
     private int _appliedRate = int.MinValue;
 
     /// <summary>Opens the window. Multisampling stays off: on software OpenGL it halves the frame rate.</summary>
-    public HostWindow(bool uncapped)
+    /// <param name="size">A drawable size asked for on the command line; the default is shrunk to fit the monitor.</param>
+    public HostWindow(bool uncapped, (int Width, int Height)? size = null)
     {
         Uncapped = uncapped;
         SetConfigFlags(ConfigFlags.ResizableWindow | (uncapped ? 0 : ConfigFlags.VSyncHint));
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(Screen.DefaultWidth, Screen.DefaultHeight, "Furbish");
         SetExitKey(KeyboardKey.Null);
-        FitToMonitor();
+        if (size is { } asked) SetWindowSize(asked.Width, asked.Height);
+        else FitToMonitor();
         SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
         SyncScreenSize();
     }

@@ -9,4 +9,7 @@ public sealed class TextLabel : Graphic
     [field: SceneField] public float FontSize { get; set; } = 40f;
 
     [field: SceneField] public UiAlignment Alignment { get; set; } = UiAlignment.Center;
+
+    /// <summary>Drawn in the bold face of the host's font, for captions and numbers that must read at a glance.</summary>
+    [field: SceneField] public bool Bold { get; set; }
 }
