@@ -19,6 +19,7 @@ public static class GameContent
         Scenes.Dev.FurRoomScene.Register();
         SceneLoader.Register("Empty", _ => { });
         Scenes.Dev.WidgetsScene.Register();
+        Scenes.Dev.InjectionLabScene.Register();
         Shaders.Tovalin.TovalinShaders.Register();
         Scenes.Dev.WorkbenchScene.Register();
         SceneLoader.Register(Scenes.Dev.VisitorsScene.Name, Scenes.Dev.VisitorsScene.Build);

@@ -71,9 +71,10 @@ internal sealed class DesktopHost(HostOptions options)
         Interface.InterfaceDrawer.Draw();
     }
 
-    /// <summary>F3 shows the debug lines; F12 saves a screenshot into the user's pictures folder.</summary>
+    /// <summary>F1 opens and closes the debug options panel; F3 shows the debug lines; F12 saves a screenshot into the user's pictures folder.</summary>
     private void HandleDeveloperKeys()
     {
+        if (IsKeyPressed(KeyboardKey.F1)) DebugOptions.Toggle();
         if (IsKeyPressed(KeyboardKey.F3)) _showDebugLines = !_showDebugLines;
         if (!IsKeyPressed(KeyboardKey.F12)) return;
         var path = PicturesFolder.NewScreenshotPath(PicturesFolder.Current(), DateTime.Now);

@@ -3,21 +3,24 @@ namespace Furbish.Engine;
 /// <summary>
 /// The engine's log. Every entry is kept in <see cref="Entries"/> (so tests can assert on
 /// warnings) and, while <see cref="Echo"/> is on, written to the console as one line:
-/// info to stdout, warnings and errors to stderr. Safe to call from any thread.
+/// info to stdout, warnings and errors to stderr. Safe to call from any thread. The entries and the echo
+/// switch belong to the running world; the <see cref="Written"/> subscriptions (the hosts') belong to the run.
 /// </summary>
 public static class Log
 {
     // Keeps a long session from growing without bound; the oldest half is dropped at the cap.
     private const int MaxEntries = 10_000;
 
-    private static readonly List<LogEntry> _entries = [];
     private static readonly Lock _gate = new();
+
+    private static Journal S => World.CurrentLocal<Journal>();
+    private static List<LogEntry> Recorded => S.Entries;
 
     /// <summary>Raised after each entry is recorded, on the thread that logged it.</summary>
     public static event Action<LogEntry>? Written;
 
     /// <summary>Whether entries are also written to the console. On by default.</summary>
-    public static bool Echo { get; set; } = true;
+    public static bool Echo { get => S.Echo; set => S.Echo = value; }
 
     /// <summary>A snapshot of the entries recorded since the last clear, oldest first.</summary>
     public static IReadOnlyList<LogEntry> Entries
@@ -25,7 +28,7 @@ public static class Log
         get
         {
             lock (_gate)
-                return _entries.ToArray();
+                return Recorded.ToArray();
         }
     }
 
@@ -45,7 +48,7 @@ public static class Log
     public static void Clear()
     {
         lock (_gate)
-            _entries.Clear();
+            Recorded.Clear();
     }
 
     /// <summary>Forgets entries and restores console echo; the hosts' subscriptions stay.</summary>
@@ -57,13 +60,14 @@ public static class Log
 
     private static void Write(LogEntry entry)
     {
+        var journal = S;
         lock (_gate)
         {
-            if (_entries.Count >= MaxEntries)
-                _entries.RemoveRange(0, MaxEntries / 2);
-            _entries.Add(entry);
+            if (journal.Entries.Count >= MaxEntries)
+                journal.Entries.RemoveRange(0, MaxEntries / 2);
+            journal.Entries.Add(entry);
         }
-        if (Echo)
+        if (journal.Echo)
             WriteToConsole(entry);
         Written?.Invoke(entry);
     }
@@ -79,5 +83,11 @@ public static class Log
         writer.WriteLine($"{prefix} {entry.Message}");
         if (entry.Exception?.StackTrace is { } stackTrace)
             writer.WriteLine(stackTrace);
+    }
+
+    private sealed class Journal
+    {
+        public readonly List<LogEntry> Entries = [];
+        public bool Echo = true;
     }
 }

@@ -5,35 +5,47 @@ namespace Furbish.Engine;
 /// <summary>
 /// This frame's input, fixed in the frame's input phase: held, pressed-this-frame and released-this-frame
 /// states of buttons and keys, and the pointers (the mouse's primary button as id −1, fingers 0 and up).
+/// The view belongs to the running world.
 /// </summary>
 public static class Input
 {
-    private static readonly bool[] s_keys = new bool[InputDevice.Keys.Length];
-    private static readonly bool[] s_keysBefore = new bool[InputDevice.Keys.Length];
-    private static readonly bool[] s_buttons = new bool[3];
-    private static readonly bool[] s_buttonsBefore = new bool[3];
-    private static readonly List<Pointer> s_pointers = new();
-    private static readonly List<Pointer> s_touches = new();
-    private static readonly Dictionary<int, Vector2> s_lastTouch = new();
-    private static Vector2 s_mouse, s_mouseBefore, s_motion;
-    private static float s_scroll;
+    private static FrameView S => World.CurrentLocal<FrameView>();
 
-    public static Vector2 MousePosition => s_mouse;
-    public static float ScrollDelta => s_scroll;
+    public static Vector2 MousePosition => S.Mouse;
+    public static float ScrollDelta => S.Scroll;
 
-    public static bool GetMouseButton(int button) => (uint)button < 3 && s_buttons[button];
-    public static bool GetMouseButtonDown(int button) => (uint)button < 3 && s_buttons[button] && !s_buttonsBefore[button];
-    public static bool GetMouseButtonUp(int button) => (uint)button < 3 && !s_buttons[button] && s_buttonsBefore[button];
+    public static bool GetMouseButton(int button) => (uint)button < 3 && S.Buttons[button];
+    public static bool GetMouseButtonDown(int button)
+    {
+        var s = S;
+        return (uint)button < 3 && s.Buttons[button] && !s.ButtonsBefore[button];
+    }
 
-    public static bool GetKey(Key key) => s_keys[(int)key];
-    public static bool GetKeyDown(Key key) => s_keys[(int)key] && !s_keysBefore[(int)key];
-    public static bool GetKeyUp(Key key) => !s_keys[(int)key] && s_keysBefore[(int)key];
+    public static bool GetMouseButtonUp(int button)
+    {
+        var s = S;
+        return (uint)button < 3 && !s.Buttons[button] && s.ButtonsBefore[button];
+    }
+
+    public static bool GetKey(Key key) => S.Keys[(int)key];
+    public static bool GetKeyDown(Key key)
+    {
+        var s = S;
+        return s.Keys[(int)key] && !s.KeysBefore[(int)key];
+    }
+
+    public static bool GetKeyUp(Key key)
+    {
+        var s = S;
+        return !s.Keys[(int)key] && s.KeysBefore[(int)key];
+    }
 
     public static bool AnyKeyDown
     {
         get
         {
-            for (int i = 1; i < s_keys.Length; i++) if (s_keys[i] && !s_keysBefore[i]) return true;
+            var s = S;
+            for (int i = 1; i < s.Keys.Length; i++) if (s.Keys[i] && !s.KeysBefore[i]) return true;
             return false;
         }
     }
@@ -41,73 +53,86 @@ public static class Input
     /// <summary>"Mouse X" and "Mouse Y": mouse motion this frame in pixels scaled by 0.1; "Horizontal" and "Vertical": arrow and WASD keys.</summary>
     public static float GetAxis(string name) => name switch
     {
-        "Mouse X" => s_motion.X * 0.1f,
-        "Mouse Y" => s_motion.Y * 0.1f,
+        "Mouse X" => S.Motion.X * 0.1f,
+        "Mouse Y" => S.Motion.Y * 0.1f,
         "Horizontal" => (GetKey(Key.Right) || GetKey(Key.D) ? 1 : 0) - (GetKey(Key.Left) || GetKey(Key.A) ? 1 : 0),
         "Vertical" => (GetKey(Key.Up) || GetKey(Key.W) ? 1 : 0) - (GetKey(Key.Down) || GetKey(Key.S) ? 1 : 0),
         _ => throw new ArgumentException($"No input axis named '{name}'.", nameof(name)),
     };
 
-    public static int TouchCount => s_touches.Count;
-    public static Pointer GetTouch(int index) => s_touches[index];
+    public static int TouchCount => S.Touches.Count;
+    public static Pointer GetTouch(int index) => S.Touches[index];
 
     /// <summary>Every pointer this frame: the mouse while its primary button is down or released, then the fingers.</summary>
-    public static IReadOnlyList<Pointer> Pointers => s_pointers;
+    public static IReadOnlyList<Pointer> Pointers => S.Pointers;
 
     /// <summary>Fixes this frame's view from the device state; runs first in the input phase.</summary>
     internal static void Commit()
     {
-        Array.Copy(s_keys, s_keysBefore, s_keys.Length);
-        Array.Copy(InputDevice.Keys, s_keys, s_keys.Length);
+        var s = S;
+        var keys = s.Keys;
+        var keysBefore = s.KeysBefore;
+        var buttons = s.Buttons;
+        var buttonsBefore = s.ButtonsBefore;
+        var pointers = s.Pointers;
+        var touches = s.Touches;
+        var lastTouch = s.LastTouch;
+        Array.Copy(keys, keysBefore, keys.Length);
+        Array.Copy(InputDevice.Keys, keys, keys.Length);
         // A tap seen only between frames shows as pressed now and released next frame.
         foreach (var k in InputDevice.KeyTaps)
-            if (!s_keysBefore[(int)k]) s_keys[(int)k] = true;
+            if (!keysBefore[(int)k]) keys[(int)k] = true;
         InputDevice.KeyTaps.Clear();
 
-        Array.Copy(s_buttons, s_buttonsBefore, 3);
-        Array.Copy(InputDevice.MouseButtons, s_buttons, 3);
-        s_mouseBefore = s_mouse;
-        s_mouse = InputDevice.MousePosition;
-        s_motion = InputDevice.MouseMotion;
+        Array.Copy(buttons, buttonsBefore, 3);
+        Array.Copy(InputDevice.MouseButtons, buttons, 3);
+        s.MouseBefore = s.Mouse;
+        s.Mouse = InputDevice.MousePosition;
+        s.Motion = InputDevice.MouseMotion;
         InputDevice.MouseMotion = default;
-        s_scroll = InputDevice.Scroll;
+        s.Scroll = InputDevice.Scroll;
         InputDevice.Scroll = 0;
+        var mouse = s.Mouse;
+        var mouseBefore = s.MouseBefore;
 
-        s_pointers.Clear();
-        if (s_buttons[0] || s_buttonsBefore[0])
+        pointers.Clear();
+        if (buttons[0] || buttonsBefore[0])
         {
-            var phase = !s_buttonsBefore[0] ? PointerPhase.Began
-                : !s_buttons[0] ? PointerPhase.Ended
-                : s_mouse != s_mouseBefore ? PointerPhase.Moved : PointerPhase.Stationary;
-            s_pointers.Add(new Pointer(Pointer.MouseId, s_mouse, phase == PointerPhase.Began ? default : s_mouse - s_mouseBefore, phase));
+            var phase = !buttonsBefore[0] ? PointerPhase.Began
+                : !buttons[0] ? PointerPhase.Ended
+                : mouse != mouseBefore ? PointerPhase.Moved : PointerPhase.Stationary;
+            pointers.Add(new Pointer(Pointer.MouseId, mouse, phase == PointerPhase.Began ? default : mouse - mouseBefore, phase));
         }
 
-        s_touches.Clear();
+        touches.Clear();
         var seen = new HashSet<int>();
         foreach (var (id, pos) in InputDevice.Touches)
         {
             seen.Add(id);
-            bool had = s_lastTouch.TryGetValue(id, out var before);
+            bool had = lastTouch.TryGetValue(id, out var before);
             var phase = !had ? PointerPhase.Began : pos != before ? PointerPhase.Moved : PointerPhase.Stationary;
-            s_touches.Add(new Pointer(id, pos, had ? pos - before : default, phase));
-            s_lastTouch[id] = pos;
+            touches.Add(new Pointer(id, pos, had ? pos - before : default, phase));
+            lastTouch[id] = pos;
         }
-        foreach (var (id, before) in s_lastTouch.ToArray())
+        foreach (var (id, before) in lastTouch.ToArray())
         {
             if (seen.Contains(id)) continue;
-            s_touches.Add(new Pointer(id, before, default, PointerPhase.Ended));
-            s_lastTouch.Remove(id);
+            touches.Add(new Pointer(id, before, default, PointerPhase.Ended));
+            lastTouch.Remove(id);
         }
-        s_pointers.AddRange(s_touches);
+        pointers.AddRange(touches);
     }
 
-    internal static void Reset()
+    private sealed class FrameView
     {
-        Array.Clear(s_keys); Array.Clear(s_keysBefore);
-        Array.Clear(s_buttons); Array.Clear(s_buttonsBefore);
-        s_pointers.Clear(); s_touches.Clear(); s_lastTouch.Clear();
-        s_mouse = s_mouseBefore = s_motion = default;
-        s_scroll = 0;
-        InputDevice.Reset();
+        public readonly bool[] Keys = new bool[InputDevice.KeyCount];
+        public readonly bool[] KeysBefore = new bool[InputDevice.KeyCount];
+        public readonly bool[] Buttons = new bool[3];
+        public readonly bool[] ButtonsBefore = new bool[3];
+        public readonly List<Pointer> Pointers = new();
+        public readonly List<Pointer> Touches = new();
+        public readonly Dictionary<int, Vector2> LastTouch = new();
+        public Vector2 Mouse, MouseBefore, Motion;
+        public float Scroll;
     }
 }

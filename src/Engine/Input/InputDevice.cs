@@ -5,18 +5,24 @@ namespace Furbish.Engine;
 /// <summary>
 /// The raw state a host reports: where the mouse is, which buttons and keys are down, which fingers touch.
 /// The frame's input phase turns it into <see cref="Input"/>'s per-frame view (pressed, held, released).
-/// Headless tests drive the game through the same calls.
+/// Headless tests drive the game through the same calls. The state belongs to the running world.
 /// </summary>
 public static class InputDevice
 {
-    internal static Vector2 MousePosition;
-    internal static Vector2 MouseMotion;
-    internal static float Scroll;
-    internal static readonly bool[] MouseButtons = new bool[3];
-    internal static readonly bool[] Keys = new bool[Enum.GetValues<Key>().Length];
-    internal static readonly List<(int Id, Vector2 Position)> Touches = new();
-    internal static readonly List<Key> KeyTaps = new();
-    internal static int ClickTaps;
+    private static readonly int s_keyCount = Enum.GetValues<Key>().Length;
+
+    private static Raw S => World.CurrentLocal<Raw>();
+
+    internal static Vector2 MousePosition { get => S.MousePosition; set => S.MousePosition = value; }
+    internal static Vector2 MouseMotion { get => S.MouseMotion; set => S.MouseMotion = value; }
+    internal static float Scroll { get => S.Scroll; set => S.Scroll = value; }
+    internal static bool[] MouseButtons => S.MouseButtons;
+    internal static bool[] Keys => S.Keys;
+    internal static List<(int Id, Vector2 Position)> Touches => S.Touches;
+    internal static List<Key> KeyTaps => S.KeyTaps;
+
+    /// <summary>How many keys there are: the size of every per-key table.</summary>
+    internal static int KeyCount => s_keyCount;
 
     /// <summary>The mouse position in screen pixels from the bottom-left.</summary>
     public static void SetMousePosition(Vector2 position) => MousePosition = position;
@@ -43,14 +49,14 @@ public static class InputDevice
         Touches.AddRange(touches);
     }
 
-    internal static void Reset()
+    private sealed class Raw
     {
-        MousePosition = default;
-        MouseMotion = default;
-        Scroll = 0;
-        Array.Clear(MouseButtons);
-        Array.Clear(Keys);
-        Touches.Clear();
-        KeyTaps.Clear();
+        public Vector2 MousePosition;
+        public Vector2 MouseMotion;
+        public float Scroll;
+        public readonly bool[] MouseButtons = new bool[3];
+        public readonly bool[] Keys = new bool[s_keyCount];
+        public readonly List<(int Id, Vector2 Position)> Touches = new();
+        public readonly List<Key> KeyTaps = new();
     }
 }

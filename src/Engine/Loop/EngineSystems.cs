@@ -12,5 +12,6 @@ internal static class EngineSystems
         yield return new AudioMixer();
         yield return new RenderSystem();
         yield return new PhysicsSystem();
+        yield return new Injection.InjectionSystem();
     }
 }

@@ -2,18 +2,24 @@ namespace Furbish.Engine;
 
 /// <summary>
 /// Runs the frame loop. A host (the desktop window, a test, a benchmark) makes one world, then calls
-/// <see cref="Step"/> once per frame with that frame's length. A new world resets the engine's static
-/// state, so tests never see each other's leftovers.
+/// <see cref="Step"/> once per frame with that frame's length. State that belongs to one world (the clock,
+/// input, log, preferences cache, …) lives in the world's <see cref="Local{T}"/> store, so a new world starts
+/// clean and tests never see each other's leftovers.
 /// </summary>
 /// <remarks>
 /// One frame, in order: physics steps (behaviours, trigger contacts, routines waiting for the step);
-/// input; pending starts; updates, then routines and async continuations; tweens, animators and particles;
+/// input; pending starts; updates and the containers' per-frame objects, then routines and async continuations; tweens, animators and particles;
 /// after-updates; rendering; end of frame (end-of-frame routines, deferred destruction, scene activation).
 /// Physics runs first so that a frame's updates see the contacts and counts of the steps it contains.
 /// </remarks>
 public sealed class World : IDisposable
 {
     private static World? s_current;
+
+    /// <summary>The newest world's locals (a start-up store before the first world): what static front doors read.</summary>
+    private static WorldLocals s_latestLocals = new();
+
+    private readonly WorldLocals _locals = new();
 
     private readonly List<WorldSystem> _systems = new();
 
@@ -29,9 +35,9 @@ public sealed class World : IDisposable
     {
         s_current?.Dispose();
         s_current = this;
-        ResetStatics();
+        s_latestLocals = _locals;
         Scheduler = new Scheduler();
-        Scenes = new SceneSet();
+        Scenes = new SceneSet(SceneActivating);
         foreach (var system in EngineSystems.Create()) AddSystem(system);
     }
 
@@ -58,6 +64,23 @@ public sealed class World : IDisposable
     }
 
     public T? GetSystem<T>() where T : WorldSystem => _systems.OfType<T>().FirstOrDefault();
+
+    /// <summary>
+    /// This world's one instance of <typeparamref name="T"/>, made (with its parameterless constructor) on first
+    /// use and gone with the world: the home of state that belongs to one world. A local that is
+    /// <see cref="IDisposable"/> is disposed when the world is, after its objects and systems.
+    /// </summary>
+    public T Local<T>() where T : class, new() => _locals.Get<T>();
+
+    /// <summary>This world's instance of <typeparamref name="T"/> if one was made, else null; makes nothing.</summary>
+    public T? FindLocal<T>() where T : class => _locals.Find<T>();
+
+    /// <summary>
+    /// For static front doors over world state: the running world's <see cref="Local{T}"/>. Between worlds it is
+    /// the last world's (its log and clock stay readable after it stops) and before the first world a start-up
+    /// store's, so it never throws; a new world starts from fresh instances.
+    /// </summary>
+    public static T CurrentLocal<T>() where T : class, new() => s_latestLocals.Get<T>();
 
     /// <summary>Runs one whole frame of <paramref name="frameTime"/> unscaled seconds.</summary>
     public void Step(float frameTime)
@@ -130,6 +153,7 @@ public sealed class World : IDisposable
         // 3. Starts, 4. updates, routines and continuations.
         Scheduler.RunPendingStarts();
         Scheduler.RunUpdates();
+        RunPhase(static s => s.OnUpdate());
         Scheduler.Routines.ResumeAfterUpdate();
         Timers.Complete();
         RunPhase(static s => s.OnAsyncPhase());
@@ -177,24 +201,15 @@ public sealed class World : IDisposable
         }
     }
 
+    private void SceneActivating(Scene scene)
+    {
+        foreach (var s in _systems.ToArray()) Guard(() => s.OnSceneActivating(scene));
+    }
+
     private static void Guard(Action phase)
     {
         try { phase(); }
         catch (Exception e) { Log.Exception(e); }
-    }
-
-    private static void ResetStatics()
-    {
-        Time.Reset();
-        Layers.Reset();
-        SceneLoader.Reset();
-        Application.Reset();
-        Preferences.Reset();
-        Log.Reset();
-        DebugDraw.Reset();
-        RandomSource.Reset();
-        Screen.Reset();
-        Input.Reset();
     }
 
     /// <summary>Destroys every object and stops the world; the next world starts clean.</summary>
@@ -215,6 +230,7 @@ public sealed class World : IDisposable
             Scheduler.Clear();
             Timers.Clear();
             _context.Clear();
+            _locals.DisposeAll();
             if (s_current == this) s_current = null;
         }
     }

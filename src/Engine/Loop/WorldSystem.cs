@@ -17,6 +17,9 @@ public abstract class WorldSystem
     /// <summary>Delivers this frame's pointer and key input, before starts and updates.</summary>
     protected internal virtual void OnInput() { }
 
+    /// <summary>Right after the behaviours' updates, before routines resume: the containers' per-frame objects.</summary>
+    protected internal virtual void OnUpdate() { }
+
     /// <summary>After updates and routines, before async continuations: completed device work (texture read-backs).</summary>
     protected internal virtual void OnAsyncPhase() { }
 
@@ -28,6 +31,12 @@ public abstract class WorldSystem
 
     /// <summary>At the end of the frame, after end-of-frame routines and destruction.</summary>
     protected internal virtual void OnEndOfFrame() { }
+
+    /// <summary>
+    /// A loaded scene is about to go live: its objects are built but have had no lifecycle call yet (the scene's
+    /// injection context installs here, so components are injected before their first <c>OnCreate</c>).
+    /// </summary>
+    protected internal virtual void OnSceneActivating(Scene scene) { }
 
     /// <summary>The world is being disposed.</summary>
     protected internal virtual void OnDispose() { }

@@ -3,15 +3,13 @@ namespace Furbish.Engine;
 /// <summary>
 /// The engine's one stream of random numbers (xoshiro128**, seeded through SplitMix64).
 /// It starts from a fixed seed so headless runs repeat exactly unless <see cref="Seed"/> is
-/// called. Main thread only.
+/// called. Main thread only; each world has its own stream.
 /// </summary>
 public static class RandomSource
 {
     private const int DefaultSeed = 0x5eed;
 
-    private static uint _s0, _s1, _s2, _s3;
-
-    static RandomSource() => Seed(DefaultSeed);
+    private static Stream S => World.CurrentLocal<Stream>();
 
     /// <summary>Restarts the stream; the same seed always gives the same sequence.</summary>
     public static void Seed(int seed)
@@ -19,13 +17,7 @@ public static class RandomSource
         var state = (ulong)(uint)seed;
         var a = SplitMix64(ref state);
         var b = SplitMix64(ref state);
-        _s0 = (uint)a;
-        _s1 = (uint)(a >> 32);
-        _s2 = (uint)b;
-        _s3 = (uint)(b >> 32);
-        // An all-zero state would repeat zero forever; SplitMix64 never yields it, but be sure.
-        if ((_s0 | _s1 | _s2 | _s3) == 0)
-            _s0 = 1;
+        S.Set(a, b);
     }
 
     /// <summary>An integer in [min, maxExclusive); min when maxExclusive is not above min.</summary>
@@ -85,18 +77,7 @@ public static class RandomSource
     /// <summary>Back to the default seed, as at start-up.</summary>
     internal static void Reset() => Seed(DefaultSeed);
 
-    private static uint NextUInt()
-    {
-        var result = BitOperations.RotateLeft(_s1 * 5, 7) * 9;
-        var t = _s1 << 9;
-        _s2 ^= _s0;
-        _s3 ^= _s1;
-        _s1 ^= _s2;
-        _s0 ^= _s3;
-        _s2 ^= t;
-        _s3 = BitOperations.RotateLeft(_s3, 11);
-        return result;
-    }
+    private static uint NextUInt() => S.Next();
 
     private static ulong SplitMix64(ref ulong state)
     {
@@ -104,5 +85,40 @@ public static class RandomSource
         z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
         z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
         return z ^ (z >> 31);
+    }
+
+    private sealed class Stream
+    {
+        private uint _s0, _s1, _s2, _s3;
+
+        public Stream()
+        {
+            var state = (ulong)(uint)DefaultSeed;
+            Set(SplitMix64(ref state), SplitMix64(ref state));
+        }
+
+        public void Set(ulong a, ulong b)
+        {
+            _s0 = (uint)a;
+            _s1 = (uint)(a >> 32);
+            _s2 = (uint)b;
+            _s3 = (uint)(b >> 32);
+            // An all-zero state would repeat zero forever; SplitMix64 never yields it, but be sure.
+            if ((_s0 | _s1 | _s2 | _s3) == 0)
+                _s0 = 1;
+        }
+
+        public uint Next()
+        {
+            var result = BitOperations.RotateLeft(_s1 * 5, 7) * 9;
+            var t = _s1 << 9;
+            _s2 ^= _s0;
+            _s3 ^= _s1;
+            _s1 ^= _s2;
+            _s0 ^= _s3;
+            _s2 ^= t;
+            _s3 = BitOperations.RotateLeft(_s3, 11);
+            return result;
+        }
     }
 }

@@ -5,13 +5,13 @@ namespace Furbish.Engine;
 /// <summary>
 /// Scenes by name. Content registers a builder for each scene; loading runs the builder (one step per frame
 /// for builders that yield, so heavy generation does not freeze the frame) and activates the scene at the end
-/// of a later frame.
+/// of a later frame. The registrations belong to the running world.
 /// </summary>
 public static class SceneLoader
 {
-    private static readonly Dictionary<string, Func<Scene, IEnumerator?>> s_builders = new(StringComparer.Ordinal);
+    private static Dictionary<string, Func<Scene, IEnumerator?>> Registered => World.CurrentLocal<Builders>().ByName;
 
-    public static IReadOnlyCollection<string> Names => s_builders.Keys;
+    public static IReadOnlyCollection<string> Names => Registered.Keys;
 
     public static void Register(string name, Action<Scene> build)
     {
@@ -24,10 +24,10 @@ public static class SceneLoader
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
         ArgumentNullException.ThrowIfNull(build);
-        s_builders[name] = build;
+        Registered[name] = build;
     }
 
-    public static bool Exists(string name) => s_builders.ContainsKey(name);
+    public static bool Exists(string name) => Registered.ContainsKey(name);
 
     public static Scene ActiveScene => World.Current.Scenes.Active;
 
@@ -51,8 +51,11 @@ public static class SceneLoader
     public static void Unload(Scene scene) => World.Current.Scenes.Unload(scene);
 
     private static Func<Scene, IEnumerator?> BuilderOf(string name) =>
-        s_builders.TryGetValue(name, out var b) ? b
-            : throw new ArgumentException($"No scene named '{name}' is registered (known: {string.Join(", ", s_builders.Keys.Order())}).", nameof(name));
+        Registered.TryGetValue(name, out var b) ? b
+            : throw new ArgumentException($"No scene named '{name}' is registered (known: {string.Join(", ", Registered.Keys.Order())}).", nameof(name));
 
-    internal static void Reset() => s_builders.Clear();
+    private sealed class Builders
+    {
+        public readonly Dictionary<string, Func<Scene, IEnumerator?>> ByName = new(StringComparer.Ordinal);
+    }
 }

@@ -8,10 +8,13 @@ internal sealed class SceneSet
 {
     private readonly List<Scene> _loaded = new();
     private readonly List<SceneLoadOperation> _loading = new();
+    private readonly Action<Scene> _activating;
     private Scene? _building;
 
-    public SceneSet()
+    /// <param name="activating">Called for each scene after its objects are built and before they go live.</param>
+    public SceneSet(Action<Scene> activating)
     {
+        _activating = activating;
         Kept = new Scene("Kept Across Loads") { IsLoaded = true, IsRunning = true };
         Active = new Scene("Main") { IsLoaded = true, IsRunning = true };
         _loaded.Add(Active);
@@ -116,6 +119,7 @@ internal sealed class SceneSet
         scene.IsLoaded = true;
         _loaded.Add(scene);
         if (op.Mode == LoadSceneMode.Single || _loaded.Count == 1) Active = scene;
+        _activating(scene);
         scene.Activate();
         op.Finish();
     }

@@ -2,15 +2,21 @@ namespace Furbish.Engine;
 
 /// <summary>
 /// Facts about the running application and the request to quit. Run state (quit, playing,
-/// frame rate, quit listeners) is reset for each fresh world; host configuration (platform,
-/// data folder) is not, because hosts and tests set it before the world exists.
+/// frame rate, quit listeners) belongs to the running world; host configuration (platform,
+/// data folder) does not, because hosts and tests set it before the world exists.
 /// </summary>
 public static class Application
 {
     private static string? _persistentDataPath;
 
     /// <summary>Raised once per run, on the first <see cref="Quit"/>; the frame loop forwards it to behaviours.</summary>
-    public static event Action? Quitting;
+    public static event Action? Quitting
+    {
+        add => S.Quitting += value;
+        remove => S.Quitting -= value;
+    }
+
+    private static RunState S => World.CurrentLocal<RunState>();
 
     /// <summary>
     /// The folder for saves and preferences: $XDG_DATA_HOME/Furbish (else ~/.local/share/Furbish)
@@ -21,21 +27,22 @@ public static class Application
     public static RuntimePlatform Platform { get; internal set; } = DefaultPlatform();
 
     /// <summary>Frames per second the host aims for; −1 leaves it to the host.</summary>
-    public static int TargetFrameRate { get; set; } = -1;
+    public static int TargetFrameRate { get => S.TargetFrameRate; set => S.TargetFrameRate = value; }
 
     /// <summary>True while a world's frame loop is running.</summary>
-    public static bool IsPlaying { get; internal set; }
+    public static bool IsPlaying { get => S.IsPlaying; internal set => S.IsPlaying = value; }
 
     /// <summary>Set by <see cref="Quit"/>; hosts watch it and close after the current frame.</summary>
-    public static bool QuitRequested { get; private set; }
+    public static bool QuitRequested => S.QuitRequested;
 
     /// <summary>Asks the host to close. Repeated calls do nothing more.</summary>
     public static void Quit()
     {
-        if (QuitRequested)
+        var state = S;
+        if (state.QuitRequested)
             return;
-        QuitRequested = true;
-        if (Quitting is not { } handlers)
+        state.QuitRequested = true;
+        if (state.Quitting is not { } handlers)
             return;
         // One failing listener must not keep the others from hearing about the quit.
         foreach (var handler in handlers.GetInvocationList().Cast<Action>())
@@ -61,13 +68,22 @@ public static class Application
     /// <summary>Back to the operating system's data folder.</summary>
     internal static void ResetPersistentDataPath() => _persistentDataPath = null;
 
-    /// <summary>Clears run state for a fresh world: quit request, listeners, playing flag, frame rate.</summary>
+    /// <summary>Clears the current run state (quit request, listeners, playing flag, frame rate): for tests.</summary>
     internal static void Reset()
     {
-        QuitRequested = false;
-        Quitting = null;
-        IsPlaying = false;
-        TargetFrameRate = -1;
+        var state = S;
+        state.QuitRequested = false;
+        state.Quitting = null;
+        state.IsPlaying = false;
+        state.TargetFrameRate = -1;
+    }
+
+    private sealed class RunState
+    {
+        public Action? Quitting;
+        public int TargetFrameRate = -1;
+        public bool IsPlaying;
+        public bool QuitRequested;
     }
 
     private static string DefaultPersistentDataPath()

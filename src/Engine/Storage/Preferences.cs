@@ -8,14 +8,15 @@ namespace Furbish.Engine;
 /// atomically, by <see cref="Save"/> (and by the host at quit). Values keep their type: a key
 /// set as an int is not a float or a string, and reading it as one returns the default.
 /// A corrupted or unreadable file is reported once and replaced by empty preferences.
+/// Each world reads the file afresh on its first use.
 /// </summary>
 public static class Preferences
 {
     internal const string FileName = "preferences.json";
 
     private static readonly Lock _gate = new();
-    private static Store? _store;
-    private static bool _dirty;
+
+    private static Cache S => World.CurrentLocal<Cache>();
 
     public static int GetInt(string key, int defaultValue = 0)
     {
@@ -59,7 +60,7 @@ public static class Preferences
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
-            _dirty |= Loaded().Remove(key);
+            S.Dirty |= Loaded().Remove(key);
     }
 
     public static void DeleteAll()
@@ -70,7 +71,7 @@ public static class Preferences
             store.Ints.Clear();
             store.Floats.Clear();
             store.Strings.Clear();
-            _dirty = true;
+            S.Dirty = true;
         }
     }
 
@@ -86,8 +87,9 @@ public static class Preferences
     {
         lock (_gate)
         {
-            if (_store is not null && _dirty)
-                Write(_store);
+            var cache = S;
+            if (cache.Store is not null && cache.Dirty)
+                Write(cache.Store);
         }
     }
 
@@ -96,8 +98,9 @@ public static class Preferences
     {
         lock (_gate)
         {
-            _store = null;
-            _dirty = false;
+            var cache = S;
+            cache.Store = null;
+            cache.Dirty = false;
         }
     }
 
@@ -112,11 +115,15 @@ public static class Preferences
             // A key holds one typed value: setting it as another type replaces the old one.
             store.Remove(key);
             assign(store);
-            _dirty = true;
+            S.Dirty = true;
         }
     }
 
-    private static Store Loaded() => _store ??= Load();
+    private static Store Loaded()
+    {
+        var cache = S;
+        return cache.Store ??= Load();
+    }
 
     private static Store Load()
     {
@@ -141,7 +148,7 @@ public static class Preferences
         try
         {
             AtomicFile.WriteAllBytes(FilePath, JsonSerializer.SerializeToUtf8Bytes(store.ToFile(), _fileOptions));
-            _dirty = false;
+            S.Dirty = false;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -155,6 +162,12 @@ public static class Preferences
         WriteIndented = true,
         NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals,
     };
+
+    private sealed class Cache
+    {
+        public Store? Store;
+        public bool Dirty;
+    }
 
     // The file's shape: one object per value type, so a value keeps its type across runs.
     private sealed class StoreFile

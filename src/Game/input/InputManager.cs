@@ -13,8 +13,6 @@ namespace Joystick;
 /// </remarks>
 public static class InputManager
 {
-    private static HubState s_state = new(null);
-
     /// <summary>Raised with the joystick's vector (length 0 to 1) on each drag step, and with (0, 0) on release and when it is disabled.</summary>
     public static event Action<Vector2>? MoveEvent
     {
@@ -86,19 +84,10 @@ public static class InputManager
         set => State.Held = value;
     }
 
-    private static HubState State
-    {
-        get
-        {
-            var world = World.HasCurrent ? World.Current : null;
-            if (!ReferenceEquals(s_state.World, world)) s_state = new HubState(world);
-            return s_state;
-        }
-    }
+    private static HubState State => World.CurrentLocal<HubState>();
 
-    private sealed class HubState(World? world)
+    private sealed class HubState
     {
-        public readonly World? World = world;
         public Action<Vector2>? Move;
         public Action? Start;
         public Action? End;

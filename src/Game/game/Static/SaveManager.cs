@@ -13,21 +13,13 @@ public static class SaveManager
     public const string FILE_NAME = "/Save.dat";
     public const string PREFS_FLAG = "Save exist";
 
-    private static SavingData? _data;
-    private static WeakReference<World>? _run;
-
     /// <summary>The record; the same object on every access within a run. Callers change its fields directly.</summary>
     public static SavingData Data
     {
         get
         {
-            var world = World.HasCurrent ? World.Current : null;
-            if (_data is null || !SameRun(world))
-            {
-                _data = LoadData();
-                _run = world is null ? null : new WeakReference<World>(world);
-            }
-            return _data;
+            var run = World.CurrentLocal<Run>();
+            return run.Data ??= LoadData();
         }
     }
 
@@ -68,10 +60,10 @@ public static class SaveManager
         }
     }
 
-    private static bool SameRun(World? world)
+    /// <summary>The record as this run (this world) has it.</summary>
+    private sealed class Run
     {
-        if (_run is null) return world is null;
-        return _run.TryGetTarget(out var loaded) && ReferenceEquals(loaded, world);
+        public SavingData? Data;
     }
 
     /// <summary>What the save file holds: the day to play next (0 before the first day) and the money.</summary>
