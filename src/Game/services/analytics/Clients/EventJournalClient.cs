@@ -34,7 +34,7 @@ public sealed class EventJournalClient : IEventReportClient
     public void ReportEvent(string eventName, IDictionary<string, object> parameters)
     {
         using var stream = new MemoryStream();
-        using (var json = new Utf8JsonWriter(stream))
+        using (var json = new Utf8JsonWriter(stream, Readable))
         {
             json.WriteStartObject();
             json.WriteString("time", _clock().ToString("O"));
