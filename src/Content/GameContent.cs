@@ -27,5 +27,6 @@ public static class GameContent
         Scenes.Dev.FurLabScene.Register();
         Scenes.Dev.RigLabScene.Register();
         Scenes.Dev.SalonUIScene.Register();
+        Scenes.Loading.LoadingScene.Register();
     }
 }
