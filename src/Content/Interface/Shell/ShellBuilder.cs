@@ -43,17 +43,8 @@ public static class ShellBuilder
         menu.soundLabel = Button(card, "Sound: on", -390, Blue, menu.ToggleSound);
 
         var bar = UiFactory.Rect("Volume", card, top, top, new Vector2(0, -560), new Vector2(500, 44));
-        var pill = SdfSprites.RoundedRect(500, 44, 22f);
-        UiFactory.Image(bar, Track, pill);
-        var slider = bar.SceneObject.AddComponent<Slider>();
-        var fill = UiFactory.Stretch("Fill", bar, Vector2.Zero, Vector2.One);
-        UiFactory.Image(fill, Blue, pill, raycastTarget: false);
-        var handleArea = UiFactory.Stretch("Handle Area", bar, Vector2.Zero, Vector2.One);
-        var handle = UiFactory.Rect("Handle", handleArea, Vector2.Zero, centre, Vector2.Zero, new Vector2(76, 76));
-        UiFactory.Image(handle, White, SdfSprites.Circle(80)).PreserveAspect = true;
-        UiFactory.Image(UiFactory.Stretch("Dot", handle, Vector2.Zero, Vector2.One, inset: 22f), Blue, SdfSprites.Circle(40), raycastTarget: false);
-        slider.FillRect = fill;
-        slider.HandleRect = handle;
+        var slider = UiFactory.Slider(bar, Track, Blue, new Vector2(76, 76));
+        UiFactory.Image(UiFactory.Stretch("Dot", slider.HandleRect!, Vector2.Zero, Vector2.One, inset: 22f), Blue, SdfSprites.Circle(40), raycastTarget: false);
         slider.Value = 1f;
         slider.ValueChanged.AddPersistentCall(menu.SetVolume);
         menu.volume = slider;
