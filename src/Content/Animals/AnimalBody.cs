@@ -156,7 +156,7 @@ public sealed class AnimalBody
                     normals.Add(normal);
                     uvs.Add(new Vector2((island.X + u * island.Width) / AtlasSize, (island.Y + v * island.Height) / AtlasSize));
                     weights.Add(Weight(part, t));
-                    if (!includeAll) colours.Add(new Color(1f, 1f, 1f, FurLengthShare(part.Point(t, angle))));
+                    if (!includeAll) colours.Add(new Color(1f, 1f, 1f, FurLengthShare(part.Point(t, angle)) * part.Coat));
                 }
             }
             if (!includeAll && !part.Fur) continue;
