@@ -3,11 +3,14 @@ namespace Furbish.Desktop;
 /// <summary>Developer options: start a scene, run a number of frames, write a screenshot, then exit.</summary>
 internal sealed record HostOptions(string? Scene, int? Frames, string? Screenshot)
 {
-    public const string Usage = "usage: Furbish.Desktop [--scene NAME] [--frames N] [--screenshot FILE.png]";
+    public const string Usage = "usage: Furbish.Desktop [--scene NAME] [--frames N] [--screenshot FILE.png] [--animal NAME]";
+
+    /// <summary>The animal the workbench shows.</summary>
+    public string? Animal { get; init; }
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
-        string? scene = null, screenshot = null;
+        string? scene = null, screenshot = null, animal = null;
         int? frames = null;
         for (int i = 0; i < args.Count; i++)
         {
@@ -20,10 +23,11 @@ internal sealed record HostOptions(string? Scene, int? Frames, string? Screensho
                     frames = int.TryParse(text, out var n) && n > 0 ? n : throw new ArgumentException($"--frames takes a positive whole number, not '{text}'.");
                     break;
                 case "--screenshot": screenshot = Value(); break;
+                case "--animal": animal = Value(); break;
                 case "--help" or "-h": throw new ArgumentException(Usage);
                 default: throw new ArgumentException($"Unknown option '{args[i]}'. {Usage}");
             }
         }
-        return new HostOptions(scene, frames, screenshot);
+        return new HostOptions(scene, frames, screenshot) { Animal = animal };
     }
 }

@@ -5,7 +5,12 @@ public static class AnimalCatalog
 {
     public static AnimalKind Puppy { get; } = new(Animals.Puppy.Recipe);
 
-    public static IReadOnlyList<AnimalKind> All { get; } = [Puppy];
+    public static AnimalKind Kitten { get; } = new(Animals.Kitten.Recipe);
+
+    public static AnimalKind Bunny { get; } = new(Animals.Bunny.Recipe);
+    public static AnimalKind Lamb { get; } = new(Animals.Lamb.Recipe);
+
+    public static IReadOnlyList<AnimalKind> All { get; } = [Puppy, Kitten, Bunny, Lamb];
 
     public static IEnumerable<string> Names => All.Select(k => k.Name);
 

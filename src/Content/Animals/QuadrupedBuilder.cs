@@ -139,6 +139,14 @@ public sealed class QuadrupedBuilder
         return this;
     }
 
+    /// <summary>Gives the named parts (all of them when none are named) the share of the coat's length.</summary>
+    public QuadrupedBuilder Coat(float share, params string[] names)
+    {
+        for (int i = 0; i < _parts.Count; i++)
+            if (names.Length == 0 || names.Contains(_parts[i].Name)) _parts[i] = _parts[i] with { Coat = share };
+        return this;
+    }
+
     public AnimalBody Build()
     {
         string[] names = ["Hips", "Chest", "Head", "Ear.L", "Ear.R", "Tail", "Leg.FL", "Leg.FR", "Leg.BL", "Leg.BR"];
