@@ -13,7 +13,16 @@ public sealed class HostOptionsTests
         Assert.True(options == new HostOptions(scene, frames, screenshot), $"'{line}': got {options}");
     }
 
+    [Fact]
+    public void Parse_ReadsTheWorkbenchAnimal()
+    {
+        var options = HostOptions.Parse(["--scene", "Workbench", "--animal", "Lamb"]);
+        Assert.Equal("Lamb", options.Animal);
+        Assert.Null(HostOptions.Parse([]).Animal);
+    }
+
     [Theory]
+    [InlineData("--animal")]
     [InlineData("--frames")]
     [InlineData("--frames 0")]
     [InlineData("--frames many")]
