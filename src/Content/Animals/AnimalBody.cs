@@ -41,10 +41,14 @@ public sealed class AnimalBody
         Mesh = BuildMesh(includeAll: true);
         FurMesh = BuildMesh(includeAll: false);
         Hidden = new bool[AtlasSize * AtlasSize];
-        for (int i = 0; i < Hidden.Length; i++)
-            if (TrySample(i % AtlasSize, i / AtlasSize, out var s))
-                for (int q = 0; q < parts.Count; q++)
-                    if (q != s.Part && parts[q].Contains(s.Position, HiddenDepth)) { Hidden[i] = true; break; }
+        var hidden = Hidden;
+        Parallel.For(0, AtlasSize, y =>
+        {
+            for (int x = 0; x < AtlasSize; x++)
+                if (TrySample(x, y, out var s))
+                    for (int q = 0; q < parts.Count; q++)
+                        if (q != s.Part && parts[q].Contains(s.Position, HiddenDepth)) { hidden[y * AtlasSize + x] = true; break; }
+        });
     }
 
     /// <summary>How deep inside a neighbouring part a surface point lies before it counts as out of the brush's reach.</summary>

@@ -20,6 +20,13 @@ public sealed class AnimalContentTests : WorldTest
         Assert.Null(AnimalCatalog.Find("Dragon"));
     }
 
+    [Fact]
+    public async Task Preparing_ComputesEveryAnimalsBodyAndTextures()
+    {
+        await AnimalCatalog.PrepareAsync();
+        Assert.All(AnimalCatalog.All, k => Assert.True(k.IsPrepared, k.Name));
+    }
+
     [Theory]
     [MemberData(nameof(AnimalCases.Names), MemberType = typeof(AnimalCases))]
     public void Islands_StayInsideTheAtlas_ApartByTheGap(string name)
