@@ -196,7 +196,7 @@ public sealed class AnimalBody
         float share = 1f;
         foreach (var bare in Parts)
         {
-            if (bare.Fur) continue;
+            if (bare.Fur || !bare.ThinsCoat) continue;
             var axis = Vector3.Transform(Vector3.UnitZ, bare.Rotation);
             var centre = bare.Origin + axis * (bare.Length * 0.5f);
             float size = MathF.Max(bare.Length * 0.5f, MathF.Max(bare.RadiusStart, bare.RadiusEnd) * MathF.Max(bare.ScaleX, bare.ScaleY));

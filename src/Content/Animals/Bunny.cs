@@ -5,7 +5,7 @@ using Plugins.Tovalin.Scripts;
 namespace Furbish.Content.Animals;
 
 /// <summary>
-/// A plush grey-brown bunny: a round body sitting low behind, big haunches and small forepaws, long upright ears
+/// A plush Dutch-marked bunny: a round body sitting low behind, big haunches and small forepaws, long upright ears
 /// pink inside, dark side-set eyes, a pink nose and a white cotton tail. Not trimmed or shaved: four stages.
 /// </summary>
 public static class Bunny
@@ -27,45 +27,47 @@ public static class Bunny
         .Eyes(new Vector3(0.62f, 0.28f, 0.73f), distance: 0.066f, radius: 0.019f)
         .Ears(new Vector3(0.03f, 0.058f, -0.03f), new Vector3(0.16f, 1f, -0.22f), Vector3.UnitX, length: 0.19f, radiusStart: 0.03f, radiusEnd: 0.027f,
             scaleX: 0.4f, roundness: 2.3f, along: 9)
-        .Legs(x: 0.045f, frontZ: 0.1f, backZ: -0.07f, top: 0.12f, radiusTop: 0.022f, radiusFoot: 0.025f, roundness: 3f,
+        .Legs(x: 0.045f, frontZ: 0.1f, backZ: -0.07f, top: 0.16f, radiusTop: 0.022f, radiusFoot: 0.025f, roundness: 3f,
             backRadiusTop: 0.058f, backRadiusFoot: 0.042f, backTop: 0.13f, backX: 0.074f)
         .Tail(new Vector3(0, 0.16f, -0.14f), new Vector3(0, 0.35f, -1f), length: 0.075f, radiusStart: 0.04f, radiusEnd: 0.04f, roundness: 2f, around: 10)
         .Coat(0.7f, "Torso", "Head", "Snout", "Ear.L", "Ear.R", "Leg.FL", "Leg.FR", "Leg.BL", "Leg.BR")
         .Build();
 
-    /// <summary>Soft grey-brown over a cream belly and muzzle; the tail white.</summary>
+    /// <summary>A Dutch-marked coat: caramel rump, ears and cheeks round the eyes; white front, blaze, forepaws and tail.</summary>
     public sealed class Look : AnimalLook
     {
-        private static readonly Color Coat = new(0.7f, 0.6f, 0.52f);
-        private static readonly Color Cream = new(0.97f, 0.94f, 0.88f);
+        private static readonly Color Caramel = new(0.86f, 0.6f, 0.38f);
+        private static readonly Color White = new(0.98f, 0.96f, 0.93f);
         private static readonly Color Pink = new(0.98f, 0.7f, 0.72f);
 
         public override Color Diffuse(AnimalBody body, in SurfaceSample s)
         {
             var n = s.Normal;
-            var shaded = Color.Lerp(Coat, Coat * 0.82f, Noise(s.Position, 22f));
+            var caramel = Color.Lerp(Caramel, Caramel * 0.85f, Noise(s.Position, 22f));
             Color c;
             switch (PartName(body, s))
             {
                 case "Nose": return new Color(0.9f, 0.52f, 0.58f);
                 case "Eye.L" or "Eye.R": return Eye(body, s, new Color(0.3f, 0.16f, 0.1f), pupil: 0.6f);
                 case "Ear.L" or "Ear.R":
-                    c = n.Z > 0.2f && s.T is > 0.15f and < 0.9f ? Pink : Color.Lerp(shaded, new Color(0.45f, 0.36f, 0.3f), Step(0.8f, 1f, s.T));
+                    c = n.Z > 0.2f && s.T is > 0.15f and < 0.9f ? Pink : caramel;
                     break;
-                case "Snout":
-                    c = Cream;
-                    break;
-                case "Tail":
-                    c = Color.White;
+                case "Snout" or "Tail":
+                    c = White;
                     break;
                 case "Torso":
-                    c = Color.Lerp(shaded, Cream, MathF.Max(Step(-0.2f, -0.55f, n.Y), Step(0.75f, 0.95f, s.T) * Step(0.2f, -0.2f, n.Y)));
+                    c = Color.Lerp(caramel, White, MathF.Max(Step(0.5f, 0.6f, s.T), Step(-0.45f, -0.7f, n.Y)));
                     break;
                 case "Head":
-                    c = Color.Lerp(shaded, Cream, Step(0.3f, 0.75f, n.Z) * Step(0.25f, -0.2f, n.Y));
+                {
+                    // Caramel cheeks round the eyes; a white blaze between them and down the muzzle.
+                    float blaze = Step(0.3f, 0.18f, MathF.Abs(n.X)) * Step(0f, 0.4f, n.Z);
+                    float cheeks = Step(0.2f, 0.45f, MathF.Abs(n.X)) * Step(-0.35f, -0.1f, n.Y);
+                    c = Color.Lerp(White, caramel, MathF.Max(cheeks, Step(0.1f, -0.3f, n.Z)) * (1f - blaze));
                     break;
+                }
                 default:
-                    c = Color.Lerp(shaded, Cream, Step(0.6f, 0.85f, s.T));
+                    c = body.Parts[s.Part].Name is "Leg.BL" or "Leg.BR" ? Color.Lerp(caramel, White, Step(0.75f, 0.9f, s.T)) : White;
                     break;
             }
             return Grain(c, s, 0.05f);
@@ -91,7 +93,7 @@ public static class Bunny
         public override IReadOnlyList<Func<AnimalBody, SurfaceSample, bool>> PaintingLayers { get; } =
         [
             // Spots over the back.
-            (body, s) => PartName(body, s) == "Torso" && s.Normal.Y > 0.05f && Dots(s.Position, 0.07f, 0.024f),
+            (body, s) => PartName(body, s) == "Torso" && s.Normal.Y > -0.3f && Dots(s.Position, 0.08f, 0.032f),
             (body, s) => PartName(body, s) is "Ear.L" or "Ear.R" && s.Normal.Z <= 0.2f,
             (body, s) => PartName(body, s) == "Tail",
         ];

@@ -19,17 +19,29 @@ public static class Kitten
         StrandDensity = 210f,
     };
 
-    public static AnimalBody BuildBody() => new QuadrupedBuilder()
+    public static AnimalBody BuildBody()
+    {
+        var b = new QuadrupedBuilder()
         .Torso(rearZ: -0.17f, y: 0.215f, length: 0.36f, radiusRear: 0.084f, radiusFront: 0.088f, scaleX: 0.92f, roundness: 2.4f)
-        .Head(new Vector3(0, 0.36f, 0.2f), length: 0.145f, radius: 0.083f, scaleX: 1.14f, scaleY: 0.94f, roundness: 2.1f)
+        .Head(new Vector3(0, 0.36f, 0.2f), length: 0.155f, radius: 0.09f, scaleX: 1.14f, scaleY: 0.94f, roundness: 2.1f)
         .Snout(new Vector3(0, -0.034f, 0.04f), new Vector3(0, -0.25f, 1f), length: 0.07f, radiusStart: 0.038f, radiusEnd: 0.03f, scaleX: 1.3f, scaleY: 0.75f, roundness: 2.6f)
         .Nose(new Vector3(0, -0.016f, 0.08f), length: 0.018f, radiusStart: 0.012f, radiusEnd: 0.009f, scaleX: 1.3f, scaleY: 0.8f)
         .Eyes(new Vector3(0.4f, 0.2f, 0.9f), distance: 0.07f, radius: 0.021f)
         .Ears(new Vector3(0.052f, 0.05f, -0.012f), new Vector3(0.42f, 1f, -0.08f), Vector3.UnitX, length: 0.085f, radiusStart: 0.046f, radiusEnd: 0.003f,
             scaleX: 0.38f, roundness: 4f)
         .Legs(x: 0.052f, frontZ: 0.1f, backZ: -0.1f, top: 0.18f, radiusTop: 0.031f, radiusFoot: 0.034f, roundness: 3f)
-        .Tail(new Vector3(0, 0.25f, -0.15f), new Vector3(0, 0.9f, -0.42f), length: 0.3f, radiusStart: 0.026f, radiusEnd: 0.022f, roundness: 3f, along: 8)
-        .Build();
+        .Tail(new Vector3(0, 0.25f, -0.15f), new Vector3(0, 0.9f, -0.42f), length: 0.3f, radiusStart: 0.026f, radiusEnd: 0.022f, roundness: 3f, along: 8);
+        // Three whiskers a side, fanning out from the muzzle.
+        for (int i = 0; i < 6; i++)
+        {
+            float side = i < 3 ? -1f : 1f, fan = (i % 3 - 1) * 0.22f;
+            var direction = Vector3.Normalize(new Vector3(side, fan - 0.05f, 0.35f));
+            b.Add(new BodyPart($"Whisker.{i}", QuadrupedBuilder.Bone.Head, b.HeadCentre + new Vector3(side * 0.03f, -0.04f + fan * 0.03f, 0.095f),
+                Quat.LookRotation(direction), 0.085f, 0.0016f, 0.0008f)
+            { Fur = false, ThinsCoat = false, Roundness = 6f, Around = 4, Along = 2 });
+        }
+        return b.Build();
+    }
 
     /// <summary>Orange with darker tabby stripes, white underneath, pink ear insides.</summary>
     public sealed class Look : AnimalLook
@@ -40,7 +52,7 @@ public static class Kitten
         private static readonly Color Pink = new(0.97f, 0.66f, 0.68f);
 
         private static float Stripes(in SurfaceSample s, float frequency) =>
-            Step(0.35f, 0.6f, MathF.Sin(s.Position.Z * frequency + Noise(s.Position, 18f) * 4f));
+            Step(0.45f, 0.7f, MathF.Sin(s.Position.Z * frequency + Noise(s.Position, 18f) * 4f));
 
         public override Color Diffuse(AnimalBody body, in SurfaceSample s)
         {
@@ -49,6 +61,7 @@ public static class Kitten
             switch (PartName(body, s))
             {
                 case "Nose": return new Color(0.93f, 0.5f, 0.55f);
+                case var whisker when whisker.StartsWith("Whisker", StringComparison.Ordinal): return new Color(0.97f, 0.95f, 0.9f);
                 case "Eye.L" or "Eye.R": return Eye(body, s, new Color(0.45f, 0.78f, 0.3f), pupil: 0.5f, slit: true);
                 case "Ear.L" or "Ear.R":
                     c = n.Z > 0.25f && s.T < 0.8f ? Pink : Color.Lerp(Ginger, Stripe, 0.3f);
@@ -60,7 +73,7 @@ public static class Kitten
                 {
                     float under = Step(-0.1f, -0.5f, n.Y);
                     float chest = Step(0.7f, 0.95f, s.T) * Step(0.3f, -0.1f, n.Y);
-                    c = Color.Lerp(Color.Lerp(Ginger, Stripe, Stripes(s, 70f) * Step(-0.3f, 0.1f, n.Y)), White, MathF.Max(under, chest));
+                    c = Color.Lerp(Color.Lerp(Ginger, Stripe, Stripes(s, 100f) * Step(-0.3f, 0.1f, n.Y)), White, MathF.Max(under, chest));
                     break;
                 }
                 case "Head":
@@ -102,7 +115,7 @@ public static class Kitten
         [
             // A heart on each flank.
             (body, s) => PartName(body, s) == "Torso" && MathF.Abs(s.Normal.X) > 0.55f
-                && Heart(new Vector2(s.Position.Z * MathF.Sign(s.Position.X), s.Position.Y), new Vector2(0f, 0.225f), 0.06f),
+                && Heart(new Vector2(s.Position.Z * MathF.Sign(s.Position.X), s.Position.Y), new Vector2(0f, 0.222f), 0.075f),
             (body, s) => PartName(body, s) is "Ear.L" or "Ear.R",
             (body, s) => PartName(body, s) switch
             {

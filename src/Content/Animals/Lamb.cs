@@ -17,18 +17,18 @@ public static class Lamb
     public static AnimalRecipe Recipe { get; } = new(Name, BuildBody, new Look(),
         [Procedure.Type.Cleaning, Procedure.Type.Washing, Procedure.Type.Drying, Procedure.Type.Shaving, Procedure.Type.Painting], AnimalVoice.Baa)
     {
-        Fur = new() { fluffiness = 1f, height = 0.032f, width = 0.0015f, density = 900f, tiltRandom = 0.004f, baseMeshScale = Vector3.One },
-        StrandDensity = 150f,
+        Fur = new() { fluffiness = 1f, height = 0.025f, width = 0.0015f, density = 900f, tiltRandom = 0.004f, baseMeshScale = Vector3.One },
+        StrandDensity = 220f,
     };
 
     public static AnimalBody BuildBody()
     {
         var b = new QuadrupedBuilder()
             .Torso(rearZ: -0.21f, y: 0.29f, length: 0.43f, radiusRear: 0.118f, radiusFront: 0.12f, scaleX: 1.05f, scaleY: 0.95f, roundness: 2.8f)
-            .Head(new Vector3(0, 0.45f, 0.25f), length: 0.15f, radius: 0.066f, scaleX: 0.92f, scaleY: 1.02f, roundness: 2.2f)
+            .Head(new Vector3(0, 0.45f, 0.25f), length: 0.16f, radius: 0.072f, scaleX: 0.92f, scaleY: 1.02f, roundness: 2.2f)
             .Snout(new Vector3(0, -0.022f, 0.046f), new Vector3(0, -0.38f, 1f), length: 0.085f, radiusStart: 0.046f, radiusEnd: 0.036f, scaleX: 0.92f, scaleY: 0.9f)
             .Nose(new Vector3(0, -0.046f, 0.117f), length: 0.016f, radiusStart: 0.013f, radiusEnd: 0.011f, scaleX: 1.5f, scaleY: 0.75f)
-            .Eyes(new Vector3(0.56f, 0.32f, 0.76f), distance: 0.062f, radius: 0.016f)
+            .Eyes(new Vector3(0.56f, 0.32f, 0.76f), distance: 0.07f, radius: 0.017f)
             .Ears(new Vector3(0.05f, 0.022f, -0.03f), new Vector3(1f, -0.12f, -0.25f), Vector3.UnitZ, length: 0.095f, radiusStart: 0.028f, radiusEnd: 0.022f,
                 scaleX: 0.38f)
             .Legs(x: 0.068f, frontZ: 0.13f, backZ: -0.13f, top: 0.26f, radiusTop: 0.03f, radiusFoot: 0.026f, roundness: 3.4f)
@@ -42,7 +42,7 @@ public static class Lamb
     /// <summary>Cream wool in soft curls; the face and legs dark brown.</summary>
     public sealed class Look : AnimalLook
     {
-        private static readonly Color Wool = new(0.97f, 0.94f, 0.86f);
+        private static readonly Color Wool = new(1f, 0.94f, 0.8f);
         private static readonly Color Face = new(0.24f, 0.18f, 0.16f);
         private static readonly Color Skin = new(0.95f, 0.8f, 0.74f);
 
@@ -51,7 +51,7 @@ public static class Lamb
 
         public override Color Diffuse(AnimalBody body, in SurfaceSample s)
         {
-            var curls = Color.Lerp(Wool, Wool * 0.84f, Step(0.45f, 0.75f, Noise(s.Position, 55f)));
+            var curls = Color.Lerp(Wool, Wool * 0.9f, Step(0.45f, 0.75f, Noise(s.Position, 55f)));
             Color c;
             switch (PartName(body, s))
             {

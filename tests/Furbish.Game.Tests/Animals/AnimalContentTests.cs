@@ -110,7 +110,7 @@ public sealed class AnimalContentTests : WorldTest
         var share = body.FurMesh.Colors.Select(c => c.A).ToArray();
         Assert.Equal(vertices.Length, share.Length);
 
-        foreach (var bare in body.Parts.Where(p => !p.Fur))
+        foreach (var bare in body.Parts.Where(p => !p.Fur && p.ThinsCoat))
         {
             var centre = bare.Origin + Vector3.Transform(Vector3.UnitZ, bare.Rotation) * (bare.Length * 0.5f);
             int nearest = Enumerable.Range(0, vertices.Length).MinBy(i => Vector3.DistanceSquared(vertices[i], centre));
