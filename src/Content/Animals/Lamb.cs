@@ -17,7 +17,7 @@ public static class Lamb
     public static AnimalRecipe Recipe { get; } = new(Name, BuildBody, new Look(),
         [Procedure.Type.Cleaning, Procedure.Type.Washing, Procedure.Type.Drying, Procedure.Type.Shaving, Procedure.Type.Painting], AnimalVoice.Baa)
     {
-        Fur = new() { fluffiness = 1f, height = 0.025f, width = 0.0015f, density = 900f, tiltRandom = 0.004f, baseMeshScale = Vector3.One },
+        Fur = new() { fluffiness = 1f, height = 0.023f, width = 0.0015f, density = 900f, tiltRandom = 0.004f, baseMeshScale = Vector3.One },
         StrandDensity = 220f,
     };
 
@@ -36,7 +36,7 @@ public static class Lamb
         // The top-knot: a cap of wool over the crown.
         b.Add(new BodyPart("Wool", QuadrupedBuilder.Bone.Head, b.HeadCentre + new Vector3(0, 0.045f, -0.05f), Quaternion.Identity, 0.09f, 0.05f, 0.05f, 1.1f, 0.8f)
         { Around = 12, Along = 7 });
-        return b.Coat(0.3f, ShortHaired).Build();
+        return b.Coat(0.3f, ShortHaired).Build(scale: 0.88f);
     }
 
     /// <summary>Cream wool in soft curls; the face and legs dark brown.</summary>

@@ -147,11 +147,18 @@ public sealed class QuadrupedBuilder
         return this;
     }
 
-    public AnimalBody Build()
+    /// <summary>Builds the body at <paramref name="scale"/> times the sizes given (about the ground under its middle).</summary>
+    public AnimalBody Build(float scale = 1f)
     {
+        if (scale != 1f)
+            for (int i = 0; i < _parts.Count; i++)
+            {
+                var p = _parts[i];
+                _parts[i] = p with { Origin = p.Origin * scale, Length = p.Length * scale, RadiusStart = p.RadiusStart * scale, RadiusEnd = p.RadiusEnd * scale };
+            }
         string[] names = ["Hips", "Chest", "Head", "Ear.L", "Ear.R", "Tail", "Leg.FL", "Leg.FR", "Leg.BL", "Leg.BR"];
         int[] parents = [-1, Bone.Hips, Bone.Chest, Bone.Head, Bone.Head, Bone.Hips, Bone.Chest, Bone.Chest, Bone.Hips, Bone.Hips];
-        var bones = names.Select((n, i) => new BoneSpec(n, parents[i], _bones[i])).ToArray();
+        var bones = names.Select((n, i) => new BoneSpec(n, parents[i], _bones[i] * scale)).ToArray();
         return AnimalBody.Build(_parts.ToArray(), bones);
     }
 }
