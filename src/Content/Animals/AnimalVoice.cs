@@ -17,7 +17,7 @@ public static class AnimalVoice
     /// <summary>A bunny's two soft squeaks, high and brief.</summary>
     public static AudioClip Squeak() =>
         Voice("Squeak", 0.26f, t => (t < 0.45 ? 1500 : 1750) + 300 * Math.Sin((t < 0.45 ? t / 0.45 : (t - 0.55) / 0.45) * Math.PI), [1f, 0.15f],
-            attack: 30f, decay: 1.2f, gate: t => t < 0.4 || t > 0.55 ? 1f : 0f);
+            attack: 30f, decay: 1.2f, gate: t => (float)Math.Clamp(Math.Abs(t - 0.475) / 0.075, 0, 1));
 
     /// <summary>A lamb's bleat: a low buzzy tone that wavers quickly, rising a little, then falls away.</summary>
     public static AudioClip Baa() =>

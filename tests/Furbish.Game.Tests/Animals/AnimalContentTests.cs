@@ -29,6 +29,19 @@ public sealed class AnimalContentTests : WorldTest
 
     [Theory]
     [MemberData(nameof(AnimalCases.Names), MemberType = typeof(AnimalCases))]
+    public void Template_CarriesAShortAudibleVoice_AndItsOwnFinishedPicture(string name)
+    {
+        var template = AnimalCases.Kind(name).Build();
+        var clip = template.GetComponent<Engine.AudioSource>()!.Clip!;
+        Assert.InRange(clip.Length, 0.1f, 1f);
+        float peak = 0f;
+        foreach (var sample in clip.Samples) peak = MathF.Max(peak, MathF.Abs(sample));
+        Assert.True(peak is > 0.2f and <= 1f, $"{name}: voice peaks at {peak}");
+        Assert.Same(template.diffuseMap, template.FinalView!.Texture);
+    }
+
+    [Theory]
+    [MemberData(nameof(AnimalCases.Names), MemberType = typeof(AnimalCases))]
     public void Islands_StayInsideTheAtlas_ApartByTheGap(string name)
     {
         var islands = AnimalCases.Kind(name).Body.Islands;
