@@ -20,14 +20,14 @@ public static class Bunny
     };
 
     public static AnimalBody BuildBody() => new QuadrupedBuilder()
-        .Torso(rearZ: -0.15f, y: 0.165f, length: 0.3f, radiusRear: 0.118f, radiusFront: 0.082f, scaleX: 0.96f, roundness: 2.1f, pitch: 14f)
-        .Head(new Vector3(0, 0.31f, 0.165f), length: 0.145f, radius: 0.074f, scaleX: 1.04f, scaleY: 0.96f, roundness: 2.1f)
+        .Torso(rearZ: -0.15f, y: 0.165f, length: 0.3f, radiusRear: 0.118f, radiusFront: 0.082f, scaleX: 0.96f, roundness: 2.1f, pitch: 9f)
+        .Head(new Vector3(0, 0.295f, 0.165f), length: 0.145f, radius: 0.074f, scaleX: 1.04f, scaleY: 0.96f, roundness: 2.1f)
         .Snout(new Vector3(0, -0.026f, 0.036f), new Vector3(0, -0.2f, 1f), length: 0.066f, radiusStart: 0.04f, radiusEnd: 0.034f, scaleX: 1.3f, scaleY: 0.8f)
         .Nose(new Vector3(0, -0.008f, 0.075f), length: 0.016f, radiusStart: 0.011f, radiusEnd: 0.009f, scaleX: 1.3f, scaleY: 0.85f)
         .Eyes(new Vector3(0.62f, 0.28f, 0.73f), distance: 0.066f, radius: 0.019f)
         .Ears(new Vector3(0.03f, 0.058f, -0.03f), new Vector3(0.16f, 1f, -0.22f), Vector3.UnitX, length: 0.19f, radiusStart: 0.03f, radiusEnd: 0.027f,
             scaleX: 0.4f, roundness: 2.3f, along: 9)
-        .Legs(x: 0.045f, frontZ: 0.1f, backZ: -0.07f, top: 0.16f, radiusTop: 0.022f, radiusFoot: 0.025f, roundness: 3f,
+        .Legs(x: 0.045f, frontZ: 0.1f, backZ: -0.07f, top: 0.14f, radiusTop: 0.026f, radiusFoot: 0.029f, roundness: 3f,
             backRadiusTop: 0.058f, backRadiusFoot: 0.042f, backTop: 0.13f, backX: 0.074f)
         .Tail(new Vector3(0, 0.16f, -0.14f), new Vector3(0, 0.35f, -1f), length: 0.075f, radiusStart: 0.04f, radiusEnd: 0.04f, roundness: 2f, around: 10)
         .Coat(0.7f, "Torso", "Head", "Snout", "Ear.L", "Ear.R", "Leg.FL", "Leg.FR", "Leg.BL", "Leg.BR")
