@@ -39,24 +39,28 @@ public abstract class AnimalLook
 
     /// <summary>
     /// An eye on a round eye part: a white glint up and to the side, then (for an <paramref name="iris"/>) a coloured
-    /// iris round a pupil, round or a slit; a dark eye without one.
+    /// iris round a pupil, round or a slit (upright for a cat, across for a sheep); a dark eye without one.
     /// </summary>
-    protected static Color Eye(AnimalBody body, in SurfaceSample s, Color? iris = null, float pupil = 0.45f, bool slit = false)
+    protected static Color Eye(AnimalBody body, in SurfaceSample s, Color? iris = null, float pupil = 0.45f, Pupil shape = Pupil.Round)
     {
         var eye = body.Parts[s.Part];
         var axis = Vector3.Transform(Vector3.UnitZ, eye.Rotation);
         float glint = Vector3.Dot(s.Normal, Vector3.Normalize(axis + new Vector3(0.25f, 0.45f, 0.2f)));
-        if (glint > 0.9f) return new Color(0.95f, 0.95f, 0.95f);
+        // A smaller glint on an eye with an iris, which would otherwise cover its pupil.
+        if (glint > (iris is null ? 0.9f : 0.955f)) return new Color(0.95f, 0.95f, 0.95f);
         var dark = new Color(0.07f, 0.05f, 0.05f);
         if (iris is not { } colour) return dark;
-        var right = Vector3.Transform(Vector3.UnitX, eye.Rotation);
+        var across = Vector3.Transform(shape == Pupil.Upright ? Vector3.UnitX : Vector3.UnitY, eye.Rotation);
         float facing = Vector3.Dot(s.Normal, axis);
         float radial = MathF.Sqrt(MathX.Clamp01(1f - facing * facing));
         if (facing < 0f || radial > 0.82f) return dark;
-        bool inPupil = slit ? MathF.Abs(Vector3.Dot(s.Normal, right)) < pupil * 0.32f && radial < 0.78f : radial < pupil;
+        float narrow = Vector3.Dot(s.Normal, across) / (pupil * 0.45f), along = radial / 0.75f;
+        bool inPupil = shape == Pupil.Round ? radial < pupil : narrow * narrow + along * along < 1f;
         if (inPupil) return new Color(0.03f, 0.03f, 0.04f);
         return Color.Lerp(colour, colour * 0.55f, Step(0.45f, 0.82f, radial));
     }
+
+    protected enum Pupil { Round, Upright, Across }
 
     /// <summary>Inside a heart drawn on a plane: <paramref name="p"/> in the plane's own axes (x across, y up), centred and sized.</summary>
     protected static bool Heart(Vector2 p, Vector2 centre, float size)

@@ -48,7 +48,7 @@ public static class Bunny
             switch (PartName(body, s))
             {
                 case "Nose": return new Color(0.9f, 0.52f, 0.58f);
-                case "Eye.L" or "Eye.R": return Eye(body, s, new Color(0.3f, 0.16f, 0.1f), pupil: 0.6f);
+                case "Eye.L" or "Eye.R": return Eye(body, s);
                 case "Ear.L" or "Ear.R":
                     c = n.Z > 0.2f && s.T is > 0.15f and < 0.9f ? Pink : caramel;
                     break;

@@ -62,7 +62,7 @@ public static class Kitten
             {
                 case "Nose": return new Color(0.93f, 0.5f, 0.55f);
                 case var whisker when whisker.StartsWith("Whisker", StringComparison.Ordinal): return new Color(0.97f, 0.95f, 0.9f);
-                case "Eye.L" or "Eye.R": return Eye(body, s, new Color(0.45f, 0.78f, 0.3f), pupil: 0.5f, slit: true);
+                case "Eye.L" or "Eye.R": return Eye(body, s, new Color(0.45f, 0.78f, 0.3f), pupil: 0.65f, Pupil.Upright);
                 case "Ear.L" or "Ear.R":
                     c = n.Z > 0.25f && s.T < 0.8f ? Pink : Color.Lerp(Ginger, Stripe, 0.3f);
                     break;

@@ -56,7 +56,7 @@ public static class Lamb
             switch (PartName(body, s))
             {
                 case "Nose": return new Color(0.55f, 0.4f, 0.4f);
-                case "Eye.L" or "Eye.R": return Eye(body, s, new Color(0.85f, 0.6f, 0.28f), pupil: 0.38f);
+                case "Eye.L" or "Eye.R": return Eye(body, s, new Color(0.85f, 0.6f, 0.28f), pupil: 0.4f, Pupil.Across);
                 case "Head" or "Snout" or "Ear.L" or "Ear.R":
                     c = Face;
                     break;
