@@ -61,7 +61,7 @@ public static class Lamb
                     c = Face;
                     break;
                 case "Torso":
-                    c = Rump(body, s) ? Color.Lerp(curls, Skin, 0.45f) : curls;
+                    c = Rump(body, s) ? Color.Lerp(curls, Skin, 0.7f) : curls;
                     break;
                 case "Wool" or "Tail":
                     c = curls;
