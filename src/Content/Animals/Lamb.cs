@@ -25,7 +25,7 @@ public static class Lamb
     {
         var b = new QuadrupedBuilder()
             .Torso(rearZ: -0.21f, y: 0.29f, length: 0.43f, radiusRear: 0.118f, radiusFront: 0.12f, scaleX: 1.05f, scaleY: 0.95f, roundness: 2.8f)
-            .Head(new Vector3(0, 0.45f, 0.25f), length: 0.16f, radius: 0.072f, scaleX: 0.92f, scaleY: 1.02f, roundness: 2.2f)
+            .Head(new Vector3(0, 0.45f, 0.25f), length: 0.16f, radius: 0.072f, scaleX: 0.92f, scaleY: 1.02f, roundness: 2.2f, around: 16, along: 10)
             .Snout(new Vector3(0, -0.022f, 0.046f), new Vector3(0, -0.38f, 1f), length: 0.085f, radiusStart: 0.046f, radiusEnd: 0.036f, scaleX: 0.92f, scaleY: 0.9f)
             .Nose(new Vector3(0, -0.046f, 0.117f), length: 0.016f, radiusStart: 0.013f, radiusEnd: 0.011f, scaleX: 1.5f, scaleY: 0.75f)
             .Eyes(new Vector3(0.56f, 0.32f, 0.76f), distance: 0.07f, radius: 0.017f)
@@ -35,7 +35,7 @@ public static class Lamb
             .Tail(new Vector3(0, 0.33f, -0.2f), new Vector3(0, 0.1f, -1f), length: 0.08f, radiusStart: 0.036f, radiusEnd: 0.03f, roundness: 2.2f);
         // The top-knot: a cap of wool over the crown.
         b.Add(new BodyPart("Wool", QuadrupedBuilder.Bone.Head, b.HeadCentre + new Vector3(0, 0.045f, -0.05f), Quaternion.Identity, 0.09f, 0.05f, 0.05f, 1.1f, 0.8f)
-        { Around = 12, Along = 7 });
+        { Around = 10, Along = 6 });
         return b.Coat(0.3f, ShortHaired).Build(scale: 0.88f);
     }
 
