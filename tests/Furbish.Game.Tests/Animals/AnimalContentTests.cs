@@ -27,6 +27,19 @@ public sealed class AnimalContentTests : WorldTest
         Assert.All(AnimalCatalog.All, k => Assert.True(k.IsPrepared, k.Name));
     }
 
+    [Fact]
+    public void Puppy_IsHeldWhereItAlwaysWas()
+    {
+        var d = AnimalCatalog.Puppy.Describe();
+        (Vector3 Got, Vector3 Was, string What)[] places =
+        [
+            (d.HeldPosition, new(0, 0.85f, 0.3f), "root"), (d.HandLeft, new(-0.12f, 0.19f, 0f), "left hand"), (d.HandRight, new(0.12f, 0.19f, 0f), "right hand"),
+            (d.ElbowLeft, new(-0.3f, 0.12f, -0.2f), "left elbow"), (d.ElbowRight, new(0.3f, 0.12f, -0.2f), "right elbow"),
+        ];
+        foreach (var (got, was, what) in places)
+            Assert.True(Vector3.Distance(got, was) < 0.015f, $"the puppy's {what} moved from {was} to {got}");
+    }
+
     [Theory]
     [MemberData(nameof(AnimalCases.Names), MemberType = typeof(AnimalCases))]
     public void Template_CarriesAShortAudibleVoice_AndAFinishedPicture(string name)
