@@ -102,7 +102,10 @@ public sealed class QuadrupedBuilder
         return this;
     }
 
-    /// <summary>Four legs standing on the ground, from their tops at <paramref name="top"/> height; front and back pairs may differ.</summary>
+    /// <summary>
+    /// Four legs standing on the ground, from their tops at <paramref name="top"/> height. The back pair may differ (a
+    /// bunny's haunches): each of its sizes left at 0 is the front pair's.
+    /// </summary>
     public QuadrupedBuilder Legs(float x, float frontZ, float backZ, float top, float radiusTop, float radiusFoot, float roundness = 3.2f,
         float backRadiusTop = 0f, float backRadiusFoot = 0f, float backTop = 0f, float backX = 0f)
     {
