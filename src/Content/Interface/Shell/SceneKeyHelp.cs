@@ -20,6 +20,7 @@ public static class SceneKeyHelp
             new("Hold left button", "Groom where you point"),
             new("N", "Next stage"),
             new("Left, Right", "Turn the turntable"),
+            new("Tab", "Next animal"),
         ],
         [Scenes.Dev.VisitorsScene.Name] = [new("Space", "Cheer and walk out")],
         [Scenes.Dev.WidgetsScene.Name] = [new("Drag lower half", "Joystick")],
