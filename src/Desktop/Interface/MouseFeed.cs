@@ -13,6 +13,7 @@ internal static class MouseFeed
 {
     private static readonly HeldPointer? s_held = HeldPointer.FromEnvironment();
     private static int s_frame;
+    private static Vector2? s_heldBefore;
 
     public static void Feed()
     {
@@ -26,7 +27,11 @@ internal static class MouseFeed
         InputDevice.SetMouseButton(2, IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
         if (s_held is { } held)
         {
-            InputDevice.SetMousePosition(held.PositionAt(s_frame++, width, height));
+            // The synthetic drag moves the pointer without the mouse: its motion feeds the mouse axes too.
+            var position = held.PositionAt(s_frame++, width, height);
+            if (s_heldBefore is { } before) InputDevice.AddMouseMotion(position - before);
+            s_heldBefore = position;
+            InputDevice.SetMousePosition(position);
             InputDevice.SetMouseButton(0, true);
             return;
         }

@@ -50,7 +50,18 @@ public static class Input
         }
     }
 
-    /// <summary>"Mouse X" and "Mouse Y": mouse motion this frame in pixels scaled by 0.1; "Horizontal" and "Vertical": arrow and WASD keys.</summary>
+    private static readonly string[] s_axisNames = ["Mouse X", "Mouse Y", "Horizontal", "Vertical"];
+
+    /// <summary>The named input axes <see cref="GetAxis"/> knows.</summary>
+    public static IReadOnlyList<string> AxisNames => s_axisNames;
+
+    public static bool HasAxis(string name) => Array.IndexOf(s_axisNames, name) >= 0;
+
+    /// <summary>
+    /// "Mouse X" and "Mouse Y": the pointer's motion this frame in pixels (right and up positive) scaled by 0.1, so a
+    /// 10-pixel move in one frame reads 1, whether or not a button is held (the host reports plain mouse motion, and a
+    /// dragged pointer's motion, and the first finger's on a touch screen); "Horizontal" and "Vertical": −1, 0 or 1 from the arrow and WASD keys.
+    /// </summary>
     public static float GetAxis(string name) => name switch
     {
         "Mouse X" => S.Motion.X * 0.1f,
@@ -121,6 +132,9 @@ public static class Input
             lastTouch.Remove(id);
         }
         pointers.AddRange(touches);
+
+        // A finger dragged on a touch screen turns the same axes as the mouse: the first finger's motion counts.
+        if (touches.Count > 0 && touches[0].Phase == PointerPhase.Moved) s.Motion += touches[0].Delta;
     }
 
     private sealed class FrameView

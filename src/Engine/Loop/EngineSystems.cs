@@ -8,8 +8,10 @@ internal static class EngineSystems
         yield return new InputSystem();
         yield return new ParticleSimulation();
         yield return new UI.EventSystem();
+        yield return new Tweens.TweenSystem();
         yield return new AnimationSystem();
         yield return new AudioMixer();
+        yield return new CameraRig.CameraRigSystem();
         yield return new RenderSystem();
         yield return new PhysicsSystem();
         yield return new Injection.InjectionSystem();
