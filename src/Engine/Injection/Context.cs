@@ -23,6 +23,9 @@ public abstract class Context : Behaviour
 
     public bool IsInstalled => Container is not null;
 
+    /// <summary>Installation threw (the error was reported); the context does not try again.</summary>
+    public bool InstallFailed { get; private set; }
+
     /// <summary>Adds an installer component to the right list; for scene builders.</summary>
     public TInstaller AddInstaller<TInstaller>(TInstaller installer) where TInstaller : ComponentInstaller
     {
@@ -33,7 +36,7 @@ public abstract class Context : Behaviour
     /// <summary>Installs once: the installers, the build, injection of <paramref name="covered"/> objects' components, then start.</summary>
     private protected void Install(DiContainer? parent, string name, IEnumerable<SceneObject> covered)
     {
-        if (IsInstalled) return;
+        if (IsInstalled || InstallFailed) return;
         var container = new DiContainer(parent, name);
         try
         {
@@ -52,6 +55,7 @@ public abstract class Context : Behaviour
         }
         catch
         {
+            InstallFailed = true;
             Container = null;
             container.Dispose();
             throw;

@@ -167,6 +167,11 @@ public sealed partial class DiContainer
         return false;
     }
 
+    /// <summary>Autofac names components by full type name behind a marker; ours by the type's own name.</summary>
+    private static string Readable(string message) =>
+        System.Text.RegularExpressions.Regex.Replace(message, @"λ:(?:[\w`]+[.+])*([\w`]+)", "$1")
+            .Replace("Circular component dependency detected", "Circular dependency: each needs the next to be built", StringComparison.Ordinal);
+
     /// <summary>Autofac wraps what a build throws; callers get our message, naming the innermost object that failed.</summary>
     private static TResult Guarded<TResult>(Func<TResult> action)
     {
@@ -180,7 +185,7 @@ public sealed partial class DiContainer
             while (inner is DependencyResolutionException && inner.InnerException is not null) inner = inner.InnerException;
             if (inner is not DependencyResolutionException && inner is not null)
                 ExceptionDispatchInfo.Capture(inner).Throw();
-            throw new InjectionException(e.Message, e);
+            throw new InjectionException(Readable((inner ?? e).Message), e);
         }
     }
 }

@@ -10,6 +10,9 @@ internal sealed class InjectionState : IDisposable
 
     public ProjectContext? Project { get; private set; }
 
+    /// <summary>The frame loop has tried to install the application context once; it does not retry a failure every frame.</summary>
+    public bool ProjectInstallTried { get; set; }
+
     /// <summary>Bumped whenever the live list changes, so the ticking system can keep a snapshot.</summary>
     public int Version { get; private set; }
 
@@ -29,7 +32,8 @@ internal sealed class InjectionState : IDisposable
         if (Project is { } project && project.IsAlive())
         {
             project.InstallNow();
-            return project.Container!;
+            return project.Container
+                ?? throw new InjectionException($"The application context ('{project.SceneObject.Name}') failed to install; see the earlier error.");
         }
         if (_bareApplication is null || _bareApplication.IsDisposed)
         {

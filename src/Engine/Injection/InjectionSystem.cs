@@ -1,7 +1,8 @@
 namespace Furbish.Engine.Injection;
 
 /// <summary>
-/// Hooks the containers into the frame: installs a scene's context when the scene goes live, and ticks every
+/// Hooks the containers into the frame: installs a scene's context when the scene goes live, installs the
+/// application context by the first update after it is made (if no scene needed it sooner), and ticks every
 /// live container's per-frame objects right after the behaviours' updates (the application's first, then the
 /// scenes' in load order).
 /// </summary>
@@ -27,6 +28,16 @@ public sealed class InjectionSystem : WorldSystem
     protected internal override void OnUpdate()
     {
         if (World.FindLocal<InjectionState>() is not { } state) return;
+        if (state.Project is { IsInstalled: false } project && project.IsAlive() && !state.ProjectInstallTried)
+        {
+            state.ProjectInstallTried = true;
+            try { state.ApplicationContainer(); }
+            catch (Exception e)
+            {
+                Log.Error($"Injection: the application context failed to install: {e.Message}");
+                Log.Exception(e);
+            }
+        }
         state.Sweep();
         if (_version != state.Version)
         {

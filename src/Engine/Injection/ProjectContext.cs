@@ -3,8 +3,9 @@ namespace Furbish.Engine.Injection;
 /// <summary>
 /// The application-wide injection context: one per world, on an object kept across scene loads. Its container
 /// is the parent of every scene's and installs on first use (when the first scene context installs, or on
-/// <see cref="CurrentContainer"/>); it injects the components of its own object and children. A world without
-/// one gets an empty application container.
+/// <see cref="CurrentContainer"/>), at the latest in the first frame's update after the context is made; it
+/// injects the components of its own object and children. A world without one gets an empty application
+/// container.
 /// </summary>
 public sealed class ProjectContext : Context
 {

@@ -48,6 +48,22 @@ public class ContainerTests : WorldTest
         public void Dispose() => Disposed = true;
     }
 
+    public sealed class Egg(Hen hen) { public Hen Hen { get; } = hen; }
+    public sealed class Hen(Egg egg) { public Egg Egg { get; } = egg; }
+
+    public class BaseNeedy
+    {
+        public readonly List<string> Calls = new();
+        [Inject] private void First(IGreeter greeter) => Calls.Add("base");
+        [Inject] public virtual void Again() => Calls.Add("base virtual");
+    }
+
+    public sealed class DerivedNeedy : BaseNeedy
+    {
+        [Inject] private void Second() => Calls.Add("derived");
+        [Inject] public override void Again() => Calls.Add("derived override");
+    }
+
     private static DiContainer Built(Action<DiContainer> install)
     {
         var c = new DiContainer(null, "Test");
@@ -201,5 +217,27 @@ public class ContainerTests : WorldTest
         var holder = c.Instantiate<Holder>((object)new[] { extra });
         Assert.Same(bound, holder.Sponge);
         Assert.Same(extra, Assert.Single(holder.Points));
+    }
+
+    [Fact]
+    public void InjectionMethods_RunBaseClassFirst_AndAnOverrideOnce()
+    {
+        using var c = Built(c => c.BindWithInterfaces<Greeter>().Single());
+        var needy = new DerivedNeedy();
+        c.Inject(needy);
+        Assert.Equal(["base", "derived", "derived override"], needy.Calls);
+    }
+
+    [Fact]
+    public void ACycle_FailsWithAnInjectionError_NotAStackOverflow()
+    {
+        using var c = Built(c =>
+        {
+            c.Bind<Egg>();
+            c.Bind<Hen>();
+        });
+        var e = Assert.Throws<InjectionException>(() => c.Resolve<Egg>());
+        Assert.Contains("Circular dependency", e.Message);
+        Assert.Contains("Egg -> Hen -> Egg", e.Message);
     }
 }

@@ -168,6 +168,15 @@ public class ContextTests : WorldTest
     }
 
     [Fact]
+    public void TheApplicationContext_InstallsByTheFirstFrame_WithoutAnySceneContext()
+    {
+        Assert.False(ProjectContext.Current!.IsInstalled);
+        Step();
+        Assert.True(ProjectContext.Current.IsInstalled);
+        Assert.Equal(["project installer", "settings installer"], s_log);
+    }
+
+    [Fact]
     public void UnloadingAnAdditiveScene_StopsItsTicks()
     {
         var scene = SceneLoader.Load("Room", LoadSceneMode.Additive);
@@ -208,6 +217,8 @@ public class ContextTests : WorldTest
         Assert.True(scene.IsRunning);
         Assert.Contains(Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Nothing is bound to Controller") && e.Message.Contains(nameof(NeedsController)));
         Assert.False(SceneContext.Of(scene)!.IsInstalled);
+        Assert.True(SceneContext.Of(scene)!.InstallFailed);
+        Assert.Single(Log.Entries, e => e.Message.Contains("failed to install"));
     }
 
     public sealed class NeedsController : Behaviour
