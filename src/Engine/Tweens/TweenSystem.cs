@@ -87,8 +87,9 @@ public sealed class TweenSystem : WorldSystem
 
     private static void Advance(TweenCore t, float scaled, float unscaled)
     {
-        if (t.State != TweenState.Active || t.Parent is not null || !t.Playing) return;
+        if (t.State != TweenState.Active || t.Parent is not null) return;
         if (t.TargetLost) { t.MarkDead(); return; }
+        if (!t.Playing) return;
         t.Elapsed += t.Unscaled ? unscaled : scaled;
         if (t.Elapsed < t.Delay) return;
         bool finished;

@@ -185,11 +185,13 @@ public class TweenTests : WorldTest
         int calls = 0;
         var tween = so.Transform.TweenLocalEulerAngles(new Vector3(0, 360, 0), 1f)
             .SetLoops(-1).OnUpdate(() => calls++).OnComplete(() => calls += 100).OnKill(() => calls += 1000);
+        var paused = so.Transform.TweenLocalScale(Vector3.One * 2, 1f).Pause();
         Step(5);
         Assert.Equal(5, calls);
         EngineObject.DestroyImmediate(so);
         Step(5);
         Assert.False(tween.IsActive);
+        Assert.False(paused.IsActive);
         Assert.Equal(5, calls);
         Assert.DoesNotContain(Log.Entries, e => e.Level >= LogLevel.Warning);
     }

@@ -41,6 +41,29 @@ public class RigLabTests : WorldTest
         Assert.DoesNotContain(Log.Entries, e => e.Level >= LogLevel.Warning);
     }
 
+    [Fact]
+    public void RigLab_SpaceSwitchesCameras_AndArrowKeysTurnTheOrbit()
+    {
+        SceneLoader.Load(RigLabScene.Name);
+        Step();
+        var director = EngineObject.FindFirst<RigLabDirector>()!;
+        var brain = EngineObject.FindFirst<CameraBrain>()!;
+        var axis = director.orbit.GetComponent<OrbitalFollow>()!.HorizontalAxis;
+
+        InputDevice.TapKey(Key.Space);
+        Step(2);
+        Assert.Same(director.overview, brain.ActiveVirtualCamera);
+        InputDevice.TapKey(Key.Space);
+        Step(2);
+        Assert.Same(director.orbit, brain.ActiveVirtualCamera);
+
+        float before = axis.Value;
+        InputDevice.SetKey(Key.Left, true);
+        Step(10);
+        InputDevice.SetKey(Key.Left, false);
+        Assert.Equal(before - axis.MaxSpeed * 0.2f, axis.Value, 1);
+    }
+
     private static Transform Find(string name) =>
         EngineObject.FindAll<Transform>().First(t => t.Name == name);
 }

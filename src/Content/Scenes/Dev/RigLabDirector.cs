@@ -5,8 +5,9 @@ using Furbish.Engine.UI;
 namespace Furbish.Content.Scenes.Dev;
 
 /// <summary>
-/// Runs the "RigLab" scene: the orbit turns by itself until the mouse drags it (the orbit axis then reads "Mouse X"),
-/// the overview camera takes over for a while every few seconds, and the label shows the live camera and the blend.
+/// Runs the "RigLab" scene: the orbit turns by itself until the mouse drags it or Left/Right (A/D) are held (the orbit
+/// axis then reads "Mouse X" or "Horizontal"), the overview camera takes over for a while every few seconds or when
+/// Space is pressed, and the label shows the live camera and the blend.
 /// </summary>
 internal sealed class RigLabDirector : Behaviour
 {
@@ -30,14 +31,17 @@ internal sealed class RigLabDirector : Behaviour
     protected override void OnUpdate()
     {
         bool dragging = Input.GetMouseButton(0);
-        _follow.HorizontalAxis.InputAxisName = dragging ? "Mouse X" : "";
-        if (!dragging)
+        bool keys = Input.GetAxis("Horizontal") != 0f;
+        _follow.HorizontalAxis.InputAxisName = dragging ? "Mouse X" : keys ? "Horizontal" : "";
+        if (!dragging && !keys)
         {
             _follow.HorizontalAxis.InputValue = 0f;
             _follow.HorizontalAxis.Value += IdleSpeed * Time.Delta;
         }
 
-        _clock = (_clock + Time.Delta) % (OrbitTime + OverviewTime);
+        // Space hands over at once: to the overview from the orbit, back to the orbit from the overview.
+        if (Input.GetKeyDown(Key.Space)) _clock = _clock < OrbitTime ? OrbitTime : 0f;
+        else _clock = (_clock + Time.Delta) % (OrbitTime + OverviewTime);
         overview.Priority = _clock >= OrbitTime ? 20 : 0;
 
         var live = brain.ActiveVirtualCamera == overview ? "overview" : "orbit";

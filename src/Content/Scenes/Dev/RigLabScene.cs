@@ -82,7 +82,7 @@ internal static class RigLabScene
         var top = new Vector2(0.5f, 1f);
         var label = UiFactory.Label(UiFactory.Rect("Label", canvas, top, top, new Vector2(0, -70), new Vector2(1040, 110)), "RigLab", 54, Text);
         var hint = UiFactory.Label(UiFactory.Rect("Hint", canvas, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(1040, 70)),
-            "drag to orbit", 40, new Color(1f, 1f, 1f, 0.7f));
+            "drag or Left/Right to orbit, Space to switch", 36, new Color(1f, 1f, 1f, 0.7f));
         _ = hint;
 
         var director = new SceneObject("RigLab Director").AddComponent<RigLabDirector>();
