@@ -24,5 +24,6 @@ public static class GameContent
         Scenes.Dev.WorkbenchScene.Register();
         SceneLoader.Register(Scenes.Dev.VisitorsScene.Name, Scenes.Dev.VisitorsScene.Build);
         Scenes.Dev.RigLabScene.Register();
+        Scenes.WashingRoom.WashingRoomScene.Register();
     }
 }
