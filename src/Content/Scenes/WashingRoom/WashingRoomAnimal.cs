@@ -9,12 +9,16 @@ namespace Furbish.Content.Scenes.WashingRoom;
 internal static class WashingRoomAnimal
 {
     /// <summary>Where the camera looks and the litter is aimed: the middle of the puppy's body, above the holder.</summary>
-    public static readonly Vector3 FocusOffset = new(0f, 0.3f, 0.02f);
+    public static readonly Vector3 FocusOffset = new Vector3(0f, 0.3f, 0.02f) * Scale;
+
+    /// <summary>The puppy is shown larger than life here, so a scrub of the screen covers more of its coat.</summary>
+    public const float Scale = 1.8f;
 
     public static (Transform Holder, Transform Focus) Build(Vector3 at)
     {
         var holder = new SceneObject("Animal holder");
         holder.Transform.Position = at;
+        holder.Transform.LocalScale = new System.Numerics.Vector3(Scale);
         holder.AddComponent<Animal>();
 
         var puppy = EngineObject.Instantiate(PuppyTemplate.Build().SceneObject, holder.Transform);
@@ -28,7 +32,7 @@ internal static class WashingRoomAnimal
 
         var focus = new SceneObject("Animal focus").Transform;
         focus.SetParent(holder.Transform, false);
-        focus.LocalPosition = FocusOffset;
+        focus.LocalPosition = FocusOffset / Scale;
         return (holder.Transform, focus);
     }
 }

@@ -15,21 +15,34 @@ internal static class WashingRoomProps
 {
     private static readonly Color Chrome = new(0.78f, 0.8f, 0.84f);
 
+    /// <summary>Tools and litter are modelled at hand size and scaled to the animal's size in the room.</summary>
+    public const float ToolScale = 1.7f;
+
+    // The model sits under the tool, so the tool's own scale stays 1 for the sponge's squeeze.
+    private static Transform Model(Transform tool)
+    {
+        var model = Child(tool, "Model").Transform;
+        model.LocalScale = new Vector3(ToolScale);
+        return model;
+    }
+
     public static Transform Sponge(Transform parent)
     {
-        var root = Child(parent, "Sponge").Transform;
+        var tool = Child(parent, "Sponge").Transform;
+        var root = Model(tool);
         var body = Paint(new Color(1f, 0.84f, 0.25f));
         Ball(root, "Sponge body", new Vector3(0.075f, 0.05f, 0.032f), body, new Vector3(0f, 0f, 0.036f));
         Ball(root, "Scrub side", new Vector3(0.072f, 0.047f, 0.012f), Paint(new Color(0.3f, 0.72f, 0.38f)), new Vector3(0f, 0f, 0.072f));
         var pore = Paint(new Color(0.86f, 0.66f, 0.12f));
         (float X, float Y)[] pores = [(-0.04f, 0.02f), (0.015f, -0.025f), (0.045f, 0.015f), (-0.015f, -0.01f), (0.02f, 0.03f)];
         foreach (var (x, y) in pores) Ball(root, "Pore", new Vector3(0.008f, 0.008f, 0.004f), pore, new Vector3(x, y, 0.004f), segments: 2);
-        return root;
+        return tool;
     }
 
     public static Transform Shower(Transform parent, AudioClip water)
     {
-        var root = Child(parent, "Shower").Transform;
+        var tool = Child(parent, "Shower").Transform;
+        var root = Model(tool);
         var chrome = Paint(Chrome);
         Ball(root, "Shower head", new Vector3(0.06f, 0.06f, 0.018f), chrome, new Vector3(0f, 0f, 0.2f));
         Ball(root, "Nozzle plate", new Vector3(0.05f, 0.05f, 0.006f), Paint(new Color(0.55f, 0.58f, 0.62f)), new Vector3(0f, 0f, 0.183f));
@@ -49,13 +62,14 @@ internal static class WashingRoomProps
         trigger.IsTrigger = true;
         trigger.Radius = 0.09f;
         stream.AddComponent<Shower>();
-        ToolSound.Attach(root.SceneObject, water, 0.55f);
-        return root;
+        ToolSound.Attach(tool.SceneObject, water, 0.55f);
+        return tool;
     }
 
     public static Transform Dryer(Transform parent, AudioClip air)
     {
-        var root = Child(parent, "Dryer").Transform;
+        var tool = Child(parent, "Dryer").Transform;
+        var root = Model(tool);
         var shell = Paint(new Color(0.95f, 0.45f, 0.6f));
         Ball(root, "Dryer body", new Vector3(0.065f, 0.065f, 0.085f), shell, new Vector3(0f, 0f, 0.27f));
         Ball(root, "Back grille", new Vector3(0.05f, 0.05f, 0.01f), Paint(new Color(0.3f, 0.3f, 0.34f)), new Vector3(0f, 0f, 0.352f));
@@ -64,13 +78,14 @@ internal static class WashingRoomProps
         Ball(root, "Button", new Vector3(0.01f, 0.01f, 0.006f), Paint(Color.White), new Vector3(0f, -0.06f, 0.262f));
         var breeze = Glass(new Color(1f, 0.95f, 0.85f, 0.18f));
         Ball(root, "Warm air", new Vector3(0.05f, 0.05f, 0.07f), breeze, new Vector3(0f, 0f, 0.075f), segments: 4);
-        ToolSound.Attach(root.SceneObject, air, 0.4f);
-        return root;
+        ToolSound.Attach(tool.SceneObject, air, 0.4f);
+        return tool;
     }
 
     public static Transform WoolGlove(Transform parent, AudioClip rustle)
     {
-        var root = Child(parent, "Wool glove").Transform;
+        var tool = Child(parent, "Wool glove").Transform;
+        var root = Model(tool);
         var wool = Paint(new Color(0.42f, 0.62f, 0.95f));
         Ball(root, "Mitten", new Vector3(0.062f, 0.08f, 0.032f), wool, new Vector3(0f, 0.01f, 0.036f));
         Ball(root, "Thumb", new Vector3(0.022f, 0.04f, 0.022f), wool, new Vector3(0.062f, -0.005f, 0.04f), Quat.Euler(0f, 0f, -35f));
@@ -84,14 +99,15 @@ internal static class WashingRoomProps
         trigger.IsTrigger = true;
         trigger.Radius = 0.085f;
         pick.AddComponent<WoolGlove>();
-        ToolSound.Attach(root.SceneObject, rustle, 0.6f);
-        return root;
+        ToolSound.Attach(tool.SceneObject, rustle, 0.6f);
+        return tool;
     }
 
     /// <summary>One piece of litter: a leaf, a twig or a scrap of paper, chosen when it is made.</summary>
     public static SceneObject LitterTemplate()
     {
         var root = SceneObject.CreateTemplate("Litter");
+        root.Transform.LocalScale = new Vector3(ToolScale);
         root.AddComponent<SphereCollider>().Radius = 0.035f;
         root.AddComponent<Trash>();
         var looks = root.AddComponent<LitterLook>();
@@ -118,12 +134,12 @@ internal static class WashingRoomProps
         var root = SceneObject.CreateTemplate("Foam");
         root.Layer = ContentLayers.Foam;
         // The patch is small on the puppy: its collider's radii (0.1 new, 0.3 once full) are in this scaled space.
-        root.Transform.LocalScale = new Vector3(0.35f);
+        root.Transform.LocalScale = new Vector3(0.25f);
         var collider = root.AddComponent<SphereCollider>();
         collider.Radius = 0.1f;
         var foam = root.AddComponent<Foam>();
         foam._sphereCollider = collider;
-        foam._scale = 0.2f;
+        foam._scale = 0.32f;
         foam._foamObjectTemplate = BubbleCluster();
         root.AddComponent<FoamPop>();
         return root;

@@ -39,10 +39,10 @@ internal static class WashingRoomRooms
             DevStage.Lit(DevTextures.Boards(), Color.White, new Vector2(4f, 4f)), Vector3.Zero);
         var plaster = DevStage.Lit(DevTextures.Plaster(new Color(0.78f, 0.88f, 0.8f)), Color.White, new Vector2(4f, 2f));
         Walls(root, plaster);
-        Block(root, "Rug", new Vector3(1.8f, 0.01f, 1.2f), Paint(new Color(0.86f, 0.42f, 0.4f)), new Vector3(0f, 0.005f, 0f));
+        Block(root, "Rug", new Vector3(2.4f, 0.01f, 1.7f), Paint(new Color(0.86f, 0.42f, 0.4f)), new Vector3(0f, 0.005f, 0f));
         var wood = Paint(new Color(0.7f, 0.52f, 0.36f));
-        Block(root, "Table top", new Vector3(0.95f, 0.06f, 0.7f), Paint(new Color(0.92f, 0.9f, 0.86f)), new Vector3(0f, AnimalPoint.Y - 0.03f, 0f));
-        foreach (var (x, z) in new[] { (-0.4f, -0.28f), (0.4f, -0.28f), (-0.4f, 0.28f), (0.4f, 0.28f) })
+        Block(root, "Table top", new Vector3(1.5f, 0.06f, 1.0f), Paint(new Color(0.92f, 0.9f, 0.86f)), new Vector3(0f, AnimalPoint.Y - 0.03f, 0f));
+        foreach (var (x, z) in new[] { (-0.66f, -0.42f), (0.66f, -0.42f), (-0.66f, 0.42f), (0.66f, 0.42f) })
             Block(root, "Table leg", new Vector3(0.06f, AnimalPoint.Y - 0.06f, 0.06f), wood, new Vector3(x, (AnimalPoint.Y - 0.06f) / 2f, z));
         Shelf(root, new Vector3(-1.4f, 1.3f, 2.9f), wood);
         Plant(root, new Vector3(1.9f, 0f, 2.2f));
@@ -62,13 +62,13 @@ internal static class WashingRoomRooms
         var enamel = Paint(new Color(0.97f, 0.97f, 1f));
         var stand = Paint(new Color(0.55f, 0.6f, 0.66f));
         float floor = AnimalPoint.Y;
-        Block(root, "Stand", new Vector3(0.9f, floor - 0.04f, 0.6f), stand, new Vector3(0f, (floor - 0.04f) / 2f, 0f));
-        Block(root, "Tub bottom", new Vector3(1.1f, 0.04f, 0.8f), enamel, new Vector3(0f, floor - 0.02f, 0f));
-        Block(root, "Tub side", new Vector3(1.1f, 0.2f, 0.05f), enamel, new Vector3(0f, floor + 0.08f, 0.4f));
-        Block(root, "Tub side", new Vector3(1.1f, 0.2f, 0.05f), enamel, new Vector3(0f, floor + 0.08f, -0.4f));
-        Block(root, "Tub end", new Vector3(0.05f, 0.2f, 0.8f), enamel, new Vector3(0.55f, floor + 0.08f, 0f));
-        Block(root, "Tub end", new Vector3(0.05f, 0.2f, 0.8f), enamel, new Vector3(-0.55f, floor + 0.08f, 0f));
-        Block(root, "Water", new Vector3(1f, 0.01f, 0.7f), Glass(new Color(0.5f, 0.78f, 0.95f, 0.5f)), new Vector3(0f, floor + 0.01f, 0f));
+        Block(root, "Stand", new Vector3(1.4f, floor - 0.04f, 0.9f), stand, new Vector3(0f, (floor - 0.04f) / 2f, 0f));
+        Block(root, "Tub bottom", new Vector3(1.7f, 0.04f, 1.1f), enamel, new Vector3(0f, floor - 0.02f, 0f));
+        Block(root, "Tub side", new Vector3(1.7f, 0.26f, 0.06f), enamel, new Vector3(0f, floor + 0.11f, 0.55f));
+        Block(root, "Tub side", new Vector3(1.7f, 0.26f, 0.06f), enamel, new Vector3(0f, floor + 0.11f, -0.55f));
+        Block(root, "Tub end", new Vector3(0.06f, 0.26f, 1.1f), enamel, new Vector3(0.85f, floor + 0.11f, 0f));
+        Block(root, "Tub end", new Vector3(0.06f, 0.26f, 1.1f), enamel, new Vector3(-0.85f, floor + 0.11f, 0f));
+        Block(root, "Water", new Vector3(1.6f, 0.01f, 1.0f), Glass(new Color(0.5f, 0.78f, 0.95f, 0.5f)), new Vector3(0f, floor + 0.02f, 0f));
         var chrome = Paint(new Color(0.78f, 0.8f, 0.84f));
         Block(root, "Pipe", new Vector3(0.04f, 1.6f, 0.04f), chrome, new Vector3(-0.9f, 1.2f, 2.95f));
         Ball(root, "Tap", new Vector3(0.06f, 0.06f, 0.04f), chrome, new Vector3(-0.9f, 1.1f, 2.92f));

@@ -41,11 +41,11 @@ internal static class WashingRoomScene
         var showerRoom = WashingRoomRooms.ShowerRoom();
 
         var glove = WashingRoomProps.WoolGlove(normalRoom.Transform, WashingRoomSounds.Rustle());
-        Rest(glove, new Vector3(0.38f, WashingRoomRooms.AnimalPoint.Y + 0.005f, -0.22f), Quat.Euler(-90f, 20f, 0f));
+        Rest(glove, new Vector3(0.6f, WashingRoomRooms.AnimalPoint.Y + 0.005f, -0.36f), Quat.Euler(-90f, 20f, 0f));
         var sponge = WashingRoomProps.Sponge(showerRoom.Transform);
         var squish = sponge.SceneObject;
         ToolSound.Attach(squish, WashingRoomSounds.Squish(), 0.5f);
-        Rest(sponge, new Vector3(0.42f, WashingRoomRooms.AnimalPoint.Y + 0.16f, -0.4f), Quat.Euler(-90f, 0f, 0f));
+        Rest(sponge, new Vector3(0.7f, WashingRoomRooms.AnimalPoint.Y + 0.24f, -0.56f), Quat.Euler(-90f, 0f, 0f));
         var shower = WashingRoomProps.Shower(showerRoom.Transform, WashingRoomSounds.Water());
         Rest(shower, new Vector3(-0.9f, 1.45f, 2.85f), Quat.Euler(-60f, 180f, 0f));
         var dryer = WashingRoomProps.Dryer(showerRoom.Transform, WashingRoomSounds.Air());
@@ -56,9 +56,9 @@ internal static class WashingRoomScene
         var animalPoint = Point("Animal point", WashingRoomRooms.AnimalPoint, Quaternion.Identity);
         var receptionPoint = Point("Animal reception point", WashingRoomRooms.ReceptionPoint, Quaternion.Identity);
         var receptionFocus = WashingRoomRooms.ReceptionPoint + WashingRoomAnimal.FocusOffset;
-        var cameraReception = LookingAt("Camera reception point", receptionFocus + new Vector3(0.55f, 0.55f, -2.1f), receptionFocus);
+        var cameraReception = LookingAt("Camera reception point", receptionFocus + new Vector3(0.9f, 0.9f, -3.6f), receptionFocus);
         var roomFocus = WashingRoomRooms.AnimalPoint + WashingRoomAnimal.FocusOffset;
-        var stepView = LookingAt("Camera stage view", roomFocus + new Vector3(1.0f, 0.75f, -1.45f), roomFocus + new Vector3(0f, -0.08f, 0f));
+        var stepView = LookingAt("Camera stage view", roomFocus + new Vector3(1.7f, 1.25f, -2.5f), roomFocus + new Vector3(0f, -0.12f, 0f));
 
         var virtualCamera = new SceneObject("Washing camera").AddComponent<VirtualCamera>();
         virtualCamera.FieldOfView = 40f;

@@ -21,14 +21,14 @@ internal static class WashingRoomSettings
             AnimalRotationSpeed = 40f,
             AnimalVoidRotationSpeed = 0.9f,
             AnimalCameraRotationTrigger = 0.3f,
-            SphereCastRadius = 0.02f,
-            SphereCastRotationRadius = 0.06f,
+            SphereCastRadius = 0.03f,
+            SphereCastRotationRadius = 0.1f,
             CheckSphereOffset = 0.1f,
             CameraRotateSpeed = 3f,
             CameraNormalFov = 40f,
             CameraWashFov = 33f,
             CameraFovDuration = 0.4f,
-            CameraYOffset = 0.25f,
+            CameraYOffset = 0.45f,
             SpongeRotationSpeed = 6f,
             SpongeSpeed = 0.15f,
             LayerMask = LayerMask.Of(ContentLayers.Animal),
@@ -43,5 +43,5 @@ internal static class WashingRoomSettings
     }
 
     /// <summary>The orbit's rest offset from the animal's middle: a little above, a metre in front.</summary>
-    public static readonly Vector3 FollowOffset = new(0f, 0.42f, -1.6f);
+    public static readonly Vector3 FollowOffset = new(0f, 0.72f, -2.75f);
 }

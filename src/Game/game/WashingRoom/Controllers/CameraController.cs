@@ -136,6 +136,15 @@ public sealed partial class CameraController : IInitializable, ITickable
     internal bool IsStartFromAnimal => _isStartFromAnimal;
     internal bool InputsEnabled => _inputsEnabled;
     internal float CameraSpeed => _cameraSpeed;
+    internal Transform Sponge => _sponge;
+    internal Transform Shower => _shower;
+    internal Transform Dryer => _dryer;
+    internal Transform WoolGlove => _woolGlove;
+    internal Button NextStepButton => _nextStepButton;
+    internal CanvasGroup Fader => _fader;
+    internal Camera Camera => _camera;
+    internal Transform AnimalHolder => _animalHolder;
+    internal float Progress => _progressBar.Value;
 
     public void Initialize() => Tweening.SetCapacity(5000, 500);
 
