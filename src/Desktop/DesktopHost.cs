@@ -33,6 +33,8 @@ internal sealed class DesktopHost(HostOptions options)
         using var renderer = new SceneRenderer();
         using var audio = new DesktopAudio();
         SceneLoader.Load(scene);
+        var autoplay = options.Autoplay ? Autoplay.For(scene) : null;
+        if (options.Autoplay && autoplay is null) Console.Error.WriteLine($"Scene '{scene}' has no autoplay bot; playing by hand.");
 
         var stats = new FrameStats();
         var clock = Stopwatch.StartNew();
@@ -43,6 +45,7 @@ internal sealed class DesktopHost(HostOptions options)
             window.BeginFrame();
             DesktopInput.Feed();
             Interface.MouseFeed.Feed();
+            autoplay?.Invoke();
             world.Step(frame == 0 ? 0f : GetFrameTime());
             var stepped = clock.Elapsed.TotalMilliseconds;
 

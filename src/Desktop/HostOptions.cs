@@ -3,12 +3,16 @@ namespace Furbish.Desktop;
 /// <summary>Developer options: start a scene, run a number of frames, write a screenshot, then exit.</summary>
 internal sealed record HostOptions(string? Scene, int? Frames, string? Screenshot)
 {
-    public const string Usage = "usage: Furbish.Desktop [--scene NAME] [--frames N] [--screenshot FILE.png]";
+    public const string Usage = "usage: Furbish.Desktop [--scene NAME] [--frames N] [--screenshot FILE.png] [--autoplay]";
+
+    /// <summary>The scene's bot plays it through the pointer (the mouse is ignored meanwhile).</summary>
+    public bool Autoplay { get; init; }
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
         string? scene = null, screenshot = null;
         int? frames = null;
+        bool autoplay = false;
         for (int i = 0; i < args.Count; i++)
         {
             string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{args[i]} needs a value. {Usage}");
@@ -20,10 +24,11 @@ internal sealed record HostOptions(string? Scene, int? Frames, string? Screensho
                     frames = int.TryParse(text, out var n) && n > 0 ? n : throw new ArgumentException($"--frames takes a positive whole number, not '{text}'.");
                     break;
                 case "--screenshot": screenshot = Value(); break;
+                case "--autoplay": autoplay = true; break;
                 case "--help" or "-h": throw new ArgumentException(Usage);
                 default: throw new ArgumentException($"Unknown option '{args[i]}'. {Usage}");
             }
         }
-        return new HostOptions(scene, frames, screenshot);
+        return new HostOptions(scene, frames, screenshot) { Autoplay = autoplay };
     }
 }

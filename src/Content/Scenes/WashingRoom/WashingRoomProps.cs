@@ -125,6 +125,8 @@ internal static class WashingRoomProps
         Block(paper.Transform, "Paper scrap", new Vector3(0.045f, 0.032f, 0.003f), Paint(new Color(0.96f, 0.95f, 0.9f)), new Vector3(0f, 0f, 0.006f), Quat.Euler(8f, -6f, 0f));
         Block(paper.Transform, "Ink", new Vector3(0.03f, 0.004f, 0.001f), Paint(new Color(0.25f, 0.35f, 0.7f)), new Vector3(0f, 0.005f, 0.0085f), Quat.Euler(8f, -6f, 0f));
         looks.looks = [leaf, green, twig, paper];
+        // Flat on the fur: their shadows would only cost draws.
+        foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>(true)) renderer.ShadowCasting = ShadowCastingMode.Off;
         return root;
     }
 
@@ -149,16 +151,31 @@ internal static class WashingRoomProps
     {
         var root = SceneObject.CreateTemplate("Bubbles");
         var cluster = root.AddComponent<FoamObject>();
-        var soap = Paint(new Color(0.93f, 0.96f, 1f));
-        var white = Paint(Color.White);
-        (Vector3 At, float R)[] bubbles = [(new(0f, 0f, 0.2f), 0.45f), (new(0.45f, 0.15f, 0.15f), 0.32f), (new(-0.4f, 0.2f, 0.12f), 0.35f), (new(0.1f, -0.45f, 0.12f), 0.3f), (new(-0.2f, -0.3f, 0.25f), 0.25f)];
+        // Unlit: foam reads as bright white whatever the light; a faint blue in the older bubbles gives it depth.
+        var soap = Flat(new Color(0.86f, 0.92f, 1f));
+        var white = Flat(Color.White);
+        (Vector3 At, float R)[] bubbles =
+        [
+            (new(0f, 0f, 0.15f), 0.42f), (new(0.45f, 0.12f, 0.1f), 0.32f), (new(-0.42f, 0.18f, 0.1f), 0.34f), (new(0.1f, -0.45f, 0.1f), 0.3f),
+            (new(-0.3f, -0.3f, 0.15f), 0.26f), (new(0.32f, -0.28f, 0.12f), 0.24f), (new(-0.05f, 0.45f, 0.12f), 0.28f),
+        ];
+        var mesh = Dev.DevMeshes.Blob("Bubble", Vector3.One, 3);
         var list = new List<Transform>();
-        foreach (var (at, r) in bubbles) list.Add(Ball(root.Transform, "Bubble", new Vector3(r), soap, at, segments: 3).Transform);
-        (Vector3 At, float R)[] whites = [(new(0.2f, 0.25f, 0.45f), 0.22f), (new(-0.25f, -0.05f, 0.42f), 0.18f)];
+        foreach (var (at, r) in bubbles) list.Add(Bubble(root.Transform, mesh, soap, at, r));
+        (Vector3 At, float R)[] whites = [(new(0.18f, 0.22f, 0.4f), 0.26f), (new(-0.22f, -0.05f, 0.38f), 0.22f), (new(0.05f, -0.2f, 0.42f), 0.18f)];
         var whiteList = new List<Transform>();
-        foreach (var (at, r) in whites) whiteList.Add(Ball(root.Transform, "White bubble", new Vector3(r), white, at, segments: 3).Transform);
+        foreach (var (at, r) in whites) whiteList.Add(Bubble(root.Transform, mesh, white, at, r));
         cluster._bubbles = list.ToArray();
         cluster._whiteBubbles = whiteList.ToArray();
         return root;
     }
+
+    private static Transform Bubble(Transform parent, Mesh mesh, Material material, Vector3 at, float radius)
+    {
+        var bubble = Part(parent, "Bubble", mesh, material, at, shadows: false).Transform;
+        bubble.LocalScale = new Vector3(radius);
+        return bubble;
+    }
+
+    private static Material Flat(Color color) => new(Dev.DevStage.Find(Shaders.ContentShaders.Unlit)) { Color = color };
 }

@@ -30,6 +30,7 @@ internal static class WashingRoomScene
         DevStage.KeyLight(Quat.Euler(50f, 25f, 0f), new Color(1f, 0.96f, 0.9f), 1.05f);
         DevStage.Lamp(new Vector3(-1.2f, 2.2f, -1.2f), new Color(1f, 0.85f, 0.7f), 0.55f, 5f);
         DevStage.Lamp(new Vector3(1.4f, 2f, 1.5f), new Color(0.75f, 0.85f, 1f), 0.45f, 5f);
+        DevStage.Lamp(new Vector3(0.3f, 2.6f, -0.6f), new Color(1f, 1f, 1f), 0.5f, 4f);
         DevStage.Lamp(WashingRoomRooms.ReceptionPoint + new Vector3(0.6f, 1.5f, -1f), new Color(1f, 0.9f, 0.75f), 0.6f, 4f);
 
         var speaker = new SceneObject(FoamPop.Speaker).AddComponent<AudioSource>();
