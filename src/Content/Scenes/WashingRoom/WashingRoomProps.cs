@@ -92,13 +92,13 @@ internal static class WashingRoomProps
         Ball(root, "Cuff", new Vector3(0.058f, 0.03f, 0.036f), Paint(new Color(0.95f, 0.95f, 0.92f)), new Vector3(0f, -0.08f, 0.04f));
         var nub = Paint(new Color(0.55f, 0.72f, 1f));
         for (int i = 0; i < 5; i++) Ball(root, "Nub", new Vector3(0.012f), nub, new Vector3(-0.04f + i * 0.02f, 0.03f - (i % 2) * 0.03f, 0.004f), segments: 2);
-        var pick = Child(root, "Pick-up");
-        pick.Layer = ContentLayers.Tool;
-        pick.Transform.LocalPosition = new Vector3(0f, 0f, 0.02f);
-        var trigger = pick.AddComponent<SphereCollider>();
+        // The pick-up trigger sits on the tool itself, so collected litter goes to the tool's own parent.
+        tool.SceneObject.Layer = ContentLayers.Tool;
+        var trigger = tool.SceneObject.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
-        trigger.Radius = 0.085f;
-        pick.AddComponent<WoolGlove>();
+        trigger.Center = new Vector3(0f, 0f, 0.02f * ToolScale);
+        trigger.Radius = 0.085f * ToolScale;
+        tool.SceneObject.AddComponent<WoolGlove>();
         ToolSound.Attach(tool.SceneObject, rustle, 0.6f);
         return tool;
     }
