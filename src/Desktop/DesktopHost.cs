@@ -55,6 +55,8 @@ internal sealed class DesktopHost(HostOptions options)
             HandleDeveloperKeys();
             var drawn = clock.Elapsed.TotalMilliseconds;
             if (last && options.Screenshot is { } path) ScreenCapture.Save(path);
+            else if (options is { Screenshot: { } file, ScreenshotEvery: { } every } && frame > 0 && frame % every == 0)
+                ScreenCapture.Save(Path.ChangeExtension(file, null) + $"-{frame}.png");
             var captured = clock.Elapsed.TotalMilliseconds;
             EndDrawing();
             stats.Add(stepped - start, drawn - stepped, clock.Elapsed.TotalMilliseconds - captured);

@@ -44,7 +44,7 @@ public class FoamTests : WashingRoomSimulation
         var from = patch.Transform.Position;
         patch.Soap(patch, from + new Vector3(distance, 0f, 0f), from);
         Assert.Equal(expected, patch.Sizes, 4);
-        foreach (var bubbles in patch.Objects) Assert.Equal(new Vector3(patch.Sizes * 0.32f), bubbles.LocalScale);
+        foreach (var bubbles in patch.Objects) Assert.Equal(new Vector3(patch.Sizes * 0.5f), bubbles.LocalScale);
     }
 
     [Fact]

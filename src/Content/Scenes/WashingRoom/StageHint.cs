@@ -36,7 +36,8 @@ internal sealed class StageHint : Behaviour
     {
         if (_controller is null || label is null) return;
         bool working = _controller.InputsEnabled;
-        label.SceneObject.SetActive(working);
+        // The hint's backing is the label's parent: both go while the room waits for a click.
+        (label.Transform.Parent ?? label.Transform).SceneObject.SetActive(working);
         bar?.SetActive(working);
         foreach (var (tool, text) in _hints)
             if (tool == _controller.CurrentTool) label.Text = text;

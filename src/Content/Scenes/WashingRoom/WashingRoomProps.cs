@@ -141,7 +141,7 @@ internal static class WashingRoomProps
         collider.Radius = 0.1f;
         var foam = root.AddComponent<Foam>();
         foam._sphereCollider = collider;
-        foam._scale = 0.32f;
+        foam._scale = 0.5f;
         foam._foamObjectTemplate = BubbleCluster();
         root.AddComponent<FoamPop>();
         return root;
