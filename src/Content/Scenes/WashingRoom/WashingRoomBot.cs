@@ -17,6 +17,7 @@ namespace Furbish.Content.Scenes.WashingRoom;
 public sealed class WashingRoomBot
 {
     private const float Speed = 14f;
+    private const int ReadingFrames = 40;
 
     private readonly Random _random;
     private CameraController? _controller;
@@ -33,6 +34,7 @@ public sealed class WashingRoomBot
     private float _angle;
     private int _swipe;
     private int _pressMisses;
+    private int _reading;
 
     public WashingRoomBot(int seed = 7) => _random = new Random(seed);
 
@@ -80,9 +82,12 @@ public sealed class WashingRoomBot
         else if (_wait > 0) _wait--;
         else if (ButtonReady(c, out var at))
         {
+            // A person lets go, reads the caption for a moment, then clicks.
             if (_held) _held = false;
+            else if (_reading < ReadingFrames) _reading++;
             else
             {
+                _reading = 0;
                 _clickAt = at;
                 _click = 3;
                 Doing = "clicking the button";
