@@ -30,9 +30,23 @@ internal static class WashingRoomAnimal
         body.SceneObject.AddComponent<MeshCollider>().SharedMesh = PuppyTemplate.Body.Mesh;
         holder.AddComponent<WashingRoomCoat>();
 
+        var animator = puppy.AddComponent<Animator>();
+        animator.Controller = WashingRoomAnimalMoves.Create();
+        foreach (var (bone, name) in new[] { (HumanBone.Hips, "Hips"), (HumanBone.Chest, "Chest"), (HumanBone.Head, "Head") })
+            animator.SetBone(bone, FindBone(puppy.Transform, name));
+        holder.GetComponent<Animal>()!._animator = animator;
+
         var focus = new SceneObject("Animal focus").Transform;
         focus.SetParent(holder.Transform, false);
         focus.LocalPosition = FocusOffset / Scale;
         return (holder.Transform, focus);
+    }
+
+    private static Transform? FindBone(Transform root, string name)
+    {
+        if (root.SceneObject.Name == name) return root;
+        foreach (var child in root.Children)
+            if (FindBone(child, name) is { } found) return found;
+        return null;
     }
 }
