@@ -224,10 +224,33 @@ public sealed class WashingRoomBot
                 .OrderBy(p => Vector3.Distance(p, eye))
                 .Cast<Vector3?>()
                 .FirstOrDefault();
-            return patch;
+            // Foam out of sight (under the belly): rinse the nearest fur in sight, the stream reaches round.
+            return patch ?? NearestFurTo(c, c.Foams.Where(f => f.IsAlive()).Select(f => f.Transform.Position).ToList());
         }
         dwell = tool == c.Dryer ? 22 : 40;
         return FreshFur(c);
+    }
+
+    private static Vector3? NearestFurTo(CameraController c, List<Vector3> points)
+    {
+        if (points.Count == 0) return null;
+        var body = c.AnimalHolder.SceneObject.GetComponentInChildren<SkinnedMeshRenderer>(true);
+        if (body is null) return null;
+        var toWorld = body.Transform.LocalToWorldMatrix;
+        var eye = c.Camera.Transform.Position;
+        Vector3? best = null;
+        float bestDistance = 0.3f;
+        var normals = PuppyTemplate.Body.Mesh.Normals;
+        var vertices = PuppyTemplate.Body.Mesh.Vertices;
+        for (int i = 0; i < vertices.Length; i += 3)
+        {
+            var p = Vector3.Transform(vertices[i], toWorld);
+            float d = points.Min(q => Vector3.Distance(p, q));
+            if (d >= bestDistance) continue;
+            if (!Faces(p, Vector3.Normalize(Vector3.TransformNormal(normals[i], toWorld)), eye) || !Reachable(c, p)) continue;
+            (best, bestDistance) = (p, d);
+        }
+        return best;
     }
 
     /// <summary>A visible point of the body away from every foam patch so far.</summary>
@@ -266,7 +289,7 @@ public sealed class WashingRoomBot
     private static bool Reachable(CameraController c, Vector3 point)
     {
         var screen = c.Camera.WorldToScreenPoint(point);
-        if (screen.Z <= 0f || screen.X < 20f || screen.X > Screen.Width - 20f || screen.Y < 200f || screen.Y > Screen.Height - 250f) return false;
+        if (screen.Z <= 0f || screen.X < 20f || screen.X > Screen.Width - 20f || screen.Y < 100f || screen.Y > Screen.Height - 130f) return false;
         var ray = c.Camera.ScreenPointToRay(screen with { Z = 0f });
         int mask = (1 << ContentLayers.Animal) | (1 << ContentLayers.Foam);
         return Physics.SphereCast(ray, 0.03f, out var hit, 10f, mask) && Vector3.Distance(hit.Point, point) < 0.2f;
