@@ -8,9 +8,12 @@ namespace Furbish.Game.Tests.WashingRoom;
 
 public class WashingRoomPlayThroughTests : WashingRoomSimulation
 {
-    [Fact]
-    public void Bot_PlaysOneVisitThroughThePointer_FromTheIntroductionToTheReload()
+    [Theory]
+    [InlineData(60)]
+    [InlineData(25)]
+    public void Bot_PlaysOneVisitThroughThePointer_FromTheIntroductionToTheReload(int framesPerSecond)
     {
+        BotFrame = 1f / framesPerSecond;
         var bot = new WashingRoomBot();
         var first = Controller;
         var caption = NextButton.SceneObject.GetComponentInChildren<TextLabel>(true)!;

@@ -22,6 +22,9 @@ public abstract class WashingRoomSimulation : WorldTest
 
     private Vector2 _pointer;
 
+    /// <summary>The frame time the bot plays at: 1/60 s unless a test asks for a slower machine's.</summary>
+    protected float BotFrame { get; set; } = Frame;
+
     protected WashingRoomSimulation()
     {
         Screen.SetSize(540, 960);
@@ -115,7 +118,7 @@ public abstract class WashingRoomSimulation : WorldTest
         for (; frames < limit && !done(); frames++)
         {
             bot.Feed();
-            Step(1, Frame);
+            Step(1, BotFrame);
         }
         Assert.True(done(), $"after {limit} frames the bot ({bot.Doing}) had not: {what}");
         return frames;

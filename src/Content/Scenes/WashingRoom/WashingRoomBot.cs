@@ -237,17 +237,15 @@ public sealed class WashingRoomBot
         var body = c.AnimalHolder.SceneObject.GetComponentInChildren<SkinnedMeshRenderer>(true);
         if (body is null) return null;
         var toWorld = body.Transform.LocalToWorldMatrix;
-        var eye = c.Camera.Transform.Position;
         Vector3? best = null;
-        float bestDistance = 0.3f;
-        var normals = PuppyTemplate.Body.Mesh.Normals;
+        float bestDistance = 0.6f;
         var vertices = PuppyTemplate.Body.Mesh.Vertices;
         for (int i = 0; i < vertices.Length; i += 3)
         {
             var p = Vector3.Transform(vertices[i], toWorld);
             float d = points.Min(q => Vector3.Distance(p, q));
             if (d >= bestDistance) continue;
-            if (!Faces(p, Vector3.Normalize(Vector3.TransformNormal(normals[i], toWorld)), eye) || !Reachable(c, p)) continue;
+            if (!Reachable(c, p)) continue;
             (best, bestDistance) = (p, d);
         }
         return best;

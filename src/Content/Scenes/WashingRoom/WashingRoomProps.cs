@@ -60,7 +60,7 @@ internal static class WashingRoomProps
         stream.Layer = ContentLayers.Tool;
         var trigger = stream.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
-        trigger.Radius = 0.09f;
+        trigger.Radius = 0.14f;
         stream.AddComponent<Shower>();
         ToolSound.Attach(tool.SceneObject, water, 0.55f);
         return tool;
