@@ -154,15 +154,12 @@ internal static class WashingRoomProps
         // Unlit: foam reads as bright white whatever the light; a faint blue in the older bubbles gives it depth.
         var soap = Flat(new Color(0.86f, 0.92f, 1f));
         var white = Flat(Color.White);
-        (Vector3 At, float R)[] bubbles =
-        [
-            (new(0f, 0f, 0.15f), 0.42f), (new(0.45f, 0.12f, 0.1f), 0.32f), (new(-0.42f, 0.18f, 0.1f), 0.34f), (new(0.1f, -0.45f, 0.1f), 0.3f),
-            (new(-0.3f, -0.3f, 0.15f), 0.26f), (new(0.32f, -0.28f, 0.12f), 0.24f), (new(-0.05f, 0.45f, 0.12f), 0.28f),
-        ];
+        // Few, large bubbles: every bubble is a draw of its own, and a lathered animal carries forty clusters.
+        (Vector3 At, float R)[] bubbles = [(new(0f, 0f, 0.15f), 0.5f), (new(0.45f, 0.15f, 0.1f), 0.36f), (new(-0.42f, 0.2f, 0.1f), 0.38f), (new(0f, -0.45f, 0.1f), 0.34f)];
         var mesh = Dev.DevMeshes.Blob("Bubble", Vector3.One, 3);
         var list = new List<Transform>();
         foreach (var (at, r) in bubbles) list.Add(Bubble(root.Transform, mesh, soap, at, r));
-        (Vector3 At, float R)[] whites = [(new(0.18f, 0.22f, 0.4f), 0.26f), (new(-0.22f, -0.05f, 0.38f), 0.22f), (new(0.05f, -0.2f, 0.42f), 0.18f)];
+        (Vector3 At, float R)[] whites = [(new(0.2f, 0.22f, 0.42f), 0.28f), (new(-0.2f, -0.12f, 0.4f), 0.24f)];
         var whiteList = new List<Transform>();
         foreach (var (at, r) in whites) whiteList.Add(Bubble(root.Transform, mesh, white, at, r));
         cluster._bubbles = list.ToArray();
