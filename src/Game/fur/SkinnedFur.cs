@@ -61,6 +61,7 @@ public sealed partial class SkinnedFur : Behaviour
     private int _totalPixels;
     private UnwrappedHandler? _unwrappedHandler;
     private MaskBlit? _maskBlit;
+    private MaskBlit? _normalBlit;
     private Material? _furMaterial;
     private RenderTextureDescriptor _maskDescriptor;
     private AudioSource? _audioSource;
@@ -174,6 +175,7 @@ public sealed partial class SkinnedFur : Behaviour
                 _normalRender = texture;
                 furMaterial.SetTexture(NormalId, _normalRender);
                 _unwrappedHandler!.NormalMaterial = unwrappedMaterial;
+                _unwrappedHandler.SetMergers(_maskBlit!, _normalBlit!);
             }
         }
     }
@@ -208,6 +210,7 @@ public sealed partial class SkinnedFur : Behaviour
             _maskBlit = maskBlit;
             maskBlit.ProgressCount += OnProgressUpdated;
         }
+        else _normalBlit = maskBlit;
         return texture;
     }
 
