@@ -42,6 +42,18 @@ internal sealed class CoveragePlan
     public int VaryingCount = -1;
     public bool VaryingsValid;
 
+    // Per triangle, the least and greatest value of each interpolated varying over its fragments, for culls.
+    public float[] Minimum = [];
+    public float[] Maximum = [];
+    public bool BoundsValid;
+    public bool[] Blank = [];
+
+    // Texels covered by more than one fragment, each with the triangle of its last (the one a full draw leaves).
+    public int[] DuplicateTexels = [];
+    public int[] DuplicateLastTriangle = [];
+    public int DuplicateCount;
+    public bool DuplicatesValid;
+
     public bool Matches(CpuProgram program, int subMesh, int width, int height, bool fillSlivers) =>
         ReferenceEquals(Program, program) && SubMesh == subMesh && Width == width && Height == height && FillSlivers == fillSlivers;
 
@@ -60,6 +72,69 @@ internal sealed class CoveragePlan
         TriangleCount = 0;
         FragmentCount = 0;
         VaryingsValid = false;
+        BoundsValid = false;
+        DuplicatesValid = false;
+    }
+
+    /// <summary>Finds the texels more than one fragment covers (coverage only: once per plan).</summary>
+    public void ComputeDuplicates()
+    {
+        var last = new int[Width * Height];
+        var times = new int[Width * Height];
+        last.AsSpan().Fill(-1);
+        for (int t = 0; t < TriangleCount; t++)
+        {
+            ref readonly var tr = ref Triangles[t];
+            for (int f = tr.Start, end = tr.Start + tr.Count; f < end; f++)
+            {
+                last[Texels[f]] = t;
+                times[Texels[f]]++;
+            }
+        }
+        DuplicateCount = 0;
+        for (int i = 0; i < times.Length; i++) if (times[i] > 1) DuplicateCount++;
+        DuplicateTexels = new int[DuplicateCount];
+        DuplicateLastTriangle = new int[DuplicateCount];
+        for (int i = 0, d = 0; i < times.Length; i++)
+        {
+            if (times[i] <= 1) continue;
+            DuplicateTexels[d] = i;
+            DuplicateLastTriangle[d++] = last[i];
+        }
+        DuplicatesValid = true;
+    }
+
+    /// <summary>Fills <see cref="Minimum"/> and <see cref="Maximum"/> from the interpolated varyings.</summary>
+    public void ComputeBounds(int vc)
+    {
+        int size = TriangleCount * vc;
+        if (Minimum.Length < size)
+        {
+            Minimum = new float[size];
+            Maximum = new float[size];
+        }
+        if (Blank.Length < TriangleCount) Blank = new bool[Triangles.Length];
+        for (int t = 0; t < TriangleCount; t++)
+        {
+            ref readonly var tr = ref Triangles[t];
+            var min = Minimum.AsSpan(t * vc, vc);
+            var max = Maximum.AsSpan(t * vc, vc);
+            min.Fill(float.PositiveInfinity);
+            max.Fill(float.NegativeInfinity);
+            for (int f = tr.Start, end = tr.Start + tr.Count; f < end; f++)
+            {
+                var v = FragmentVaryings.AsSpan(f * vc, vc);
+                for (int k = 0; k < vc; k++)
+                {
+                    // A NaN varying makes its triangle unbounded, so no cull can skip it.
+                    float x = v[k];
+                    if (float.IsNaN(x)) { min[k] = float.NegativeInfinity; max[k] = float.PositiveInfinity; continue; }
+                    if (x < min[k]) min[k] = x;
+                    if (x > max[k]) max[k] = x;
+                }
+            }
+        }
+        BoundsValid = true;
     }
 
     public void AddTriangle(in Triangle triangle)

@@ -53,6 +53,15 @@ public abstract class CpuProgram
     /// </summary>
     public virtual bool FragmentBatch(Material material, in FragmentBatch batch) => false;
 
+    /// <summary>
+    /// A draw's cull, with <see cref="FragmentBatch"/>: <paramref name="minimum"/> and <paramref name="maximum"/> hold,
+    /// triangle by triangle (<paramref name="varyingCount"/> floats each), the least and greatest value of each varying
+    /// over that triangle's fragments. Set <paramref name="blank"/>[t] where the program would give every fragment of
+    /// triangle t transparent black (+0 in every channel), kept; the rasteriser skips those on a target that is
+    /// transparent black already, which leaves it exactly as shading them would. False (the default): no cull.
+    /// </summary>
+    public virtual bool BlankTriangles(Material material, int varyingCount, ReadOnlySpan<float> minimum, ReadOnlySpan<float> maximum, Span<bool> blank) => false;
+
     /// <summary>The clip-space position that puts a texture coordinate on its texel: uv × 2 − 1, depth 0, w = 1.</summary>
     public static Vector4 UvToClip(Vector2 uv) => new(uv.X * 2f - 1f, uv.Y * 2f - 1f, 0f, 1f);
 }

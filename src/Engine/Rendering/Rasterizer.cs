@@ -63,6 +63,9 @@ internal sealed class Rasterizer
     private float _invWidth, _invHeight;
     private bool _quantize, _fillSlivers;
 
+    /// <summary>Whether programs' culls may skip triangles on blank targets (off only to compare with the full draw in tests).</summary>
+    public bool SkipBlankTriangles { get; set; } = true;
+
     /// <summary>Fragments written by the last draw or blit (for tests and statistics).</summary>
     public int FragmentsWritten { get; private set; }
 
@@ -79,6 +82,8 @@ internal sealed class Rasterizer
         int subMesh, Material material, CpuProgram program, in DrawContext context, bool fillSlivers)
     {
         Begin(target, material, program, fillSlivers);
+        // A target that is transparent black throughout lets a program's cull skip triangles it would leave so.
+        bool blankTarget = SkipBlankTriangles && target.IsBlank && _depth is null;
         program.BeginDraw(material, in context);
         int n = positions.Length, vc = _varyingCount;
         EnsureSlots(n);
@@ -121,7 +126,7 @@ internal sealed class Rasterizer
             // Corners made by clipping carry this draw's varyings, so such a plan is not kept.
             plan.Reusable = _slotCount == n;
         }
-        Run(plan, n);
+        Run(plan, n, blankTarget);
         target.MarkChanged();
     }
 
@@ -141,7 +146,7 @@ internal sealed class Rasterizer
         _plan = _single;
         _slotCount = 3;
         DrawClipped(0, 1, 2);
-        Run(_single, 3);
+        Run(_single, 3, false);
         target.MarkChanged();
     }
 
@@ -424,7 +429,7 @@ internal sealed class Rasterizer
     }
 
     /// <summary>Interpolates the varyings of every planned fragment, then shades and writes them in raster order.</summary>
-    private void Run(CoveragePlan plan, int vertexCount)
+    private void Run(CoveragePlan plan, int vertexCount, bool blankTarget)
     {
         int vc = _varyingCount, count = plan.FragmentCount;
         if (plan.FragmentVaryings.Length < count * vc) plan.FragmentVaryings = new float[Math.Max(count * vc, plan.FragmentVaryings.Length * 2)];
@@ -433,6 +438,7 @@ internal sealed class Rasterizer
         if (!same)
         {
             Interpolate(plan);
+            plan.BoundsValid = false;
             plan.VaryingsValid = plan.Reusable;
             plan.VaryingCount = vc;
             if (plan.Reusable)
@@ -443,14 +449,45 @@ internal sealed class Rasterizer
         }
         if (count == 0) return;
 
-        var texels = plan.Texels.AsSpan(0, count);
-        var depths = plan.Z.AsSpan(0, count);
-        var varyings = plan.FragmentVaryings.AsSpan(0, count * vc);
         if (_batchColors.Length < count)
         {
             _batchColors = new Color[Math.Max(count, _batchColors.Length * 2)];
             _batchKept = new bool[_batchColors.Length];
         }
+        if (blankTarget && plan.TriangleCount > 0)
+        {
+            if (!plan.BoundsValid || !plan.Reusable) plan.ComputeBounds(vc);
+            int tc = plan.TriangleCount;
+            var blank = plan.Blank.AsSpan(0, tc);
+            blank.Clear();
+            if (_program.BlankTriangles(_material, vc, plan.Minimum.AsSpan(0, tc * vc), plan.Maximum.AsSpan(0, tc * vc), blank))
+            {
+                // Runs of consecutive triangles that may mark something; their fragments are contiguous.
+                for (int t = 0; t < tc;)
+                {
+                    if (blank[t]) { t++; continue; }
+                    int first = plan.Triangles[t].Start, end = first;
+                    while (t < tc && !blank[t]) { end = plan.Triangles[t].Start + plan.Triangles[t].Count; t++; }
+                    ShadeRange(plan, first, end - first);
+                }
+                // Where triangles overlap, a full draw leaves the last one's colour: blank there means blank.
+                if (!plan.DuplicatesValid || !plan.Reusable) plan.ComputeDuplicates();
+                var target = _texels;
+                for (int d = 0; d < plan.DuplicateCount; d++)
+                    if (blank[plan.DuplicateLastTriangle[d]]) target[plan.DuplicateTexels[d]] = default;
+                return;
+            }
+        }
+        ShadeRange(plan, 0, count);
+    }
+
+    /// <summary>Shades and writes planned fragments [first, first + count), batched when the program can.</summary>
+    private void ShadeRange(CoveragePlan plan, int first, int count)
+    {
+        int vc = _varyingCount;
+        var texels = plan.Texels.AsSpan(first, count);
+        var depths = plan.Z.AsSpan(first, count);
+        var varyings = plan.FragmentVaryings.AsSpan(first * vc, count * vc);
         var colors = _batchColors.AsSpan(0, count);
         var kept = _batchKept.AsSpan(0, count);
         kept.Fill(true);

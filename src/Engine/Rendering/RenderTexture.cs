@@ -96,7 +96,15 @@ public sealed class RenderTexture : Texture
         var t = EnsureStorage();
         t.AsSpan().Fill(Format == TextureFormat.RGBA32 ? Quantize(color) : color);
         MarkChanged();
+        _blankVersion = color.R == 0f && color.G == 0f && color.B == 0f && color.A == 0f
+            && !float.IsNegative(color.R) && !float.IsNegative(color.G) && !float.IsNegative(color.B) && !float.IsNegative(color.A)
+            ? Version : -1;
     }
+
+    private long _blankVersion = -1;
+
+    /// <summary>True while every texel is transparent black (+0 in every channel) from a clear, with no write since.</summary>
+    internal bool IsBlank => _texels is not null && _blankVersion == Version;
 
     public void ClearDepth()
     {

@@ -75,9 +75,12 @@ public sealed class MaskBlit : Behaviour
         UpdateCamera();
     }
 
+    /// <summary>Off, the camera renders every frame whatever the brush (to compare with the idle path in tests).</summary>
+    internal bool IdleWhenUnchanged { get; set; } = true;
+
     private void UpdateCamera()
     {
-        if (!_brushKnown) return;
+        if (!_brushKnown || !IdleWhenUnchanged) return;
         _camera ??= SceneObject.GetComponent<Camera>();
         if (!_camera.IsAlive()) return;
         bool render = _brushOn || _due;

@@ -89,6 +89,7 @@ public sealed partial class SkinnedFur : Behaviour
     internal RenderTexture? MaskRender => _maskRender;
     internal RenderTexture? NormalRender => _normalRender;
     internal MaskBlit? MaskBlit => _maskBlit;
+    internal MaskBlit? NormalBlit => _normalBlit;
     internal Camera? MaskCamera { get; private set; }
     internal Camera? NormalCamera { get; private set; }
     internal Material? FurMaterial => _furMaterial;
@@ -310,12 +311,28 @@ public sealed partial class SkinnedFur : Behaviour
         _blitToDiffuse = StartRoutine(BlitToDiffuse(drawMaterial));
     }
 
-    /// <summary>Every frame, shows the current layer's paint on the animal: the working copy through the draw material into the diffuse.</summary>
+    /// <summary>
+    /// Shows the current layer's paint on the animal: the working copy through the draw material into the diffuse, on
+    /// the frames when the paint, the working copy or the colour changed since the last blit; otherwise nothing runs.
+    /// </summary>
     private IEnumerator BlitToDiffuse(Material drawMaterial)
     {
+        long paintVersion = -1, sourceVersion = -1;
+        Color color = default;
+        bool first = true;
         while (true)
         {
-            Graphics.Blit(_resultRender!, _diffuseRender!, drawMaterial);
+            var paint = _replacementTexture;
+            if (!paint.IsAlive() || !_resultRender.IsAlive() || !_diffuseRender.IsAlive()) yield break;
+            var c = drawMaterial.GetColor(ColorId);
+            if (first || paint!.Version != paintVersion || _resultRender!.Version != sourceVersion || c != color)
+            {
+                Graphics.Blit(_resultRender!, _diffuseRender!, drawMaterial);
+                paintVersion = paint!.Version;
+                sourceVersion = _resultRender!.Version;
+                color = c;
+                first = false;
+            }
             yield return null;
         }
     }

@@ -61,6 +61,28 @@ public class TovalinFastPathTests : WorldTest
         Assert.True(Run(new PerTexel(program)).AsSpan().SequenceEqual(Run(program)), $"{name}: the row merge differs from the texel merge");
     }
 
+    [Theory]
+    [InlineData("paint of half the size, bilinear", 3, FilterMode.Bilinear)]
+    [InlineData("paint of another size, point", 5, FilterMode.Point)]
+    [InlineData("no paint", 0, FilterMode.Bilinear)]
+    public void DiffuseDraw_WholeRows_MatchTexelByTexel(string name, int paintSize, FilterMode filter)
+    {
+        var program = Shader.Find(TovalinShaders.DiffuseDraw)!.Cpu!;
+        var main = Filled(6, 5, 3);
+        var paint = paintSize > 0 ? Filled(paintSize, paintSize, 4) : null;
+        if (paint is not null) paint.FilterMode = filter;
+        uint[] Run(CpuProgram p)
+        {
+            var material = new Material(new Shader(name, p));
+            material.SetColor("_Color", new Color(0.2f, 0.7f, 0.4f, 1f));
+            if (paint is not null) material.SetTexture("_Mask", paint);
+            var destination = new RenderTexture(new RenderTextureDescriptor(6, 5, TextureFormat.RGBA32, 0));
+            Graphics.Blit(main, destination, material);
+            return Bits(destination);
+        }
+        Assert.True(Run(new PerTexel(program)).AsSpan().SequenceEqual(Run(program)), $"{name}: the row blend differs from the texel blend");
+    }
+
     public static TheoryData<string, string, float, float, bool> Brushes => new()
     {
         { "mask, brush on", TovalinShaders.UnwrappedMask, 1, 0.3f, false },
