@@ -10,7 +10,8 @@ namespace Furbish.Benchmarks.Grooming;
 
 /// <summary>
 /// One frame of the texture-space grooming pipeline on the puppy: the brush written, both unwrapped cameras rendered
-/// and merged, and one count of the 128 × 128 accumulated image; against one plain copy of the same texels.
+/// and merged, and one count of the 128 × 128 accumulated image; a whole world frame with the brush lifted; one count
+/// alone; all against one plain copy of the same texels (64 KiB, the bytes a count reads).
 /// </summary>
 [MemoryDiagnoser]
 public class GroomingFrameBenchmarks
@@ -48,7 +49,27 @@ public class GroomingFrameBenchmarks
     public void PlainCopy() => _copySource.AsSpan().CopyTo(_copyTarget);
 
     [Benchmark(Description = "brush + two unwrapped renders + merge + one count")]
-    public int PipelineFrame()
+    public int PipelineFrame() => BrushFrame();
+
+    [Benchmark(Description = "the same, every triangle drawn")]
+    public int PipelineFrameEveryTriangle()
+    {
+        Rasterizer.Shared.SkipBlankTriangles = false;
+        try { return BrushFrame(); }
+        finally { Rasterizer.Shared.SkipBlankTriangles = true; }
+    }
+
+    [Benchmark(Description = "a whole world frame with the brush lifted")]
+    public void NoStrokeFrame()
+    {
+        _animal.UnwrappedHandler!.Draw(Vector3.Zero, Vector3.UnitZ, false, false);
+        _world.Step(0.02f);
+    }
+
+    [Benchmark(Description = "one count of the 128 × 128 read-back")]
+    public int Count() => _animal.MaskBlit!.CountTexels(_readback);
+
+    private int BrushFrame()
     {
         var brush = _animal.UnwrappedHandler!;
         brush.Draw(_points[_next++ % _points.Length], Vector3.UnitZ * 0.2f, true, true);

@@ -74,6 +74,34 @@ internal sealed class CoveragePlan
         VaryingsValid = false;
         BoundsValid = false;
         DuplicatesValid = false;
+        _inputNormalCount = -1;
+    }
+
+    // The vertex stage's inputs when they alone decide its results (see CpuProgram.VertexReadsMaterial).
+    private Vector3[] _inputPositions = [];
+    private Vector3[] _inputNormals = [];
+    private int _inputNormalCount = -1;
+    private DrawContext _inputContext;
+
+    public void SaveInputs(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, in DrawContext context)
+    {
+        if (_inputPositions.Length != positions.Length) _inputPositions = new Vector3[positions.Length];
+        positions.CopyTo(_inputPositions);
+        if (_inputNormals.Length < normals.Length) _inputNormals = new Vector3[normals.Length];
+        normals.CopyTo(_inputNormals);
+        _inputNormalCount = normals.Length;
+        _inputContext = context;
+    }
+
+    public bool SameInputs(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, in DrawContext context)
+    {
+        if (_inputNormalCount != normals.Length || _inputPositions.Length != positions.Length) return false;
+        var saved = _inputContext;
+        var now = context;
+        return System.Runtime.InteropServices.MemoryMarshal.AsBytes(new ReadOnlySpan<DrawContext>(ref saved))
+                .SequenceEqual(System.Runtime.InteropServices.MemoryMarshal.AsBytes(new ReadOnlySpan<DrawContext>(ref now)))
+            && System.Runtime.InteropServices.MemoryMarshal.AsBytes(positions).SequenceEqual(System.Runtime.InteropServices.MemoryMarshal.AsBytes<Vector3>(_inputPositions))
+            && System.Runtime.InteropServices.MemoryMarshal.AsBytes(normals).SequenceEqual(System.Runtime.InteropServices.MemoryMarshal.AsBytes(_inputNormals.AsSpan(0, normals.Length)));
     }
 
     /// <summary>Finds the texels more than one fragment covers (coverage only: once per plan).</summary>

@@ -35,6 +35,12 @@ public abstract class CpuProgram
         return UvToClip(input.Uv);
     }
 
+    /// <summary>
+    /// False when <see cref="Vertex"/> depends only on its input and the draw context (neither the material nor what
+    /// <see cref="BeginDraw"/> read), so a draw whose inputs are bit for bit the last one's reuses its vertex results.
+    /// </summary>
+    public virtual bool VertexReadsMaterial => true;
+
     /// <summary>The colour of one texel; false discards the fragment and leaves the target as it was.</summary>
     public abstract bool Fragment(ReadOnlySpan<float> varyings, Material material, in FragmentContext context, out Color color);
 

@@ -12,7 +12,9 @@ namespace Plugins.Tovalin.Scripts;
 /// <remarks>
 /// Work follows change: once the brush reports itself (<see cref="SetBrushActive"/>), the camera renders only on
 /// frames when the brush is on or something changed the images (<see cref="MarkDue"/>), since a render with the
-/// brush off leaves every texel as it was. A read-back of an unchanged image copies nothing and reuses its count.
+/// brush off leaves every texel as it was; a render merges only the rows the fresh frame wrote (the merges keep a
+/// texel where the fresh frame is transparent black). A read-back of an unchanged image copies nothing and reuses
+/// its count.
 /// </remarks>
 public sealed class MaskBlit : Behaviour
 {
@@ -203,6 +205,18 @@ public sealed class MaskBlit : Behaviour
             destination.Clear(new Color(0, 0, 0, 0));
             Graphics.CopyTexture(destination, _previousRender!);
         }
+        else if (!_due && source.TryGetWrittenRows(out int first, out int count) && SameLayout(source, destination)
+            && SameLayout(source, _previousRender!) && (_replacementRender is null || SameLayout(source, _replacementRender)))
+        {
+            // The targets already hold the accumulated image and a merge keeps every texel the fresh frame left
+            // transparent black, so only the rows it wrote change.
+            if (count > 0)
+            {
+                var into = _replacementRender ?? destination;
+                Merge(source, into, first, count);
+                Graphics.CopyTexture(into, _previousRender!, first, count);
+            }
+        }
         else if (_replacementRender is null)
         {
             Merge(source, destination);
@@ -223,6 +237,14 @@ public sealed class MaskBlit : Behaviour
         if (blitMaterial.IsAlive()) Graphics.Blit(source, destination, blitMaterial!);
         else Graphics.Blit(source, destination);
     }
+
+    private void Merge(RenderTexture source, RenderTexture destination, int firstRow, int rowCount)
+    {
+        if (blitMaterial.IsAlive()) Graphics.Blit(source, destination, blitMaterial!, firstRow, rowCount);
+        else Graphics.CopyTexture(source, destination, firstRow, rowCount);
+    }
+
+    private static bool SameLayout(RenderTexture a, RenderTexture b) => a.Width == b.Width && a.Height == b.Height && a.Format == b.Format;
 
     private void EnsureAccumulated(RenderTextureDescriptor descriptor)
     {

@@ -19,6 +19,9 @@ public abstract class UnwrappedProgram : CpuProgram
 
     public override int VaryingCount => 3;
 
+    /// <summary>The surface point comes from the vertex and its placement alone.</summary>
+    public override bool VertexReadsMaterial => false;
+
     public override Vector4 Vertex(in VertexInput input, Material material, in DrawContext context, Span<float> varyings)
     {
         var world = Vector3.Transform(input.Position, context.ObjectToWorld);
