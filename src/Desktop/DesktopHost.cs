@@ -60,7 +60,7 @@ internal sealed class DesktopHost(HostOptions options)
             if (last && options.Screenshot is { } path) screenshotWritten = ScreenCapture.Save(path);
             var captured = clock.Elapsed.TotalMilliseconds;
             EndDrawing();
-            stats.Add(stepped - start, drawn - stepped, clock.Elapsed.TotalMilliseconds - captured);
+            stats.Add(stepped - start, drawn - stepped, clock.Elapsed.TotalMilliseconds - captured, clock.Elapsed.TotalMilliseconds);
             frame++;
             if (last) break;
         }
