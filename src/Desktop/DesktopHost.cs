@@ -61,6 +61,7 @@ internal sealed class DesktopHost(HostOptions options)
             var captured = clock.Elapsed.TotalMilliseconds;
             EndDrawing();
             stats.Add(stepped - start, drawn - stepped, clock.Elapsed.TotalMilliseconds - captured, clock.Elapsed.TotalMilliseconds);
+            if (frame == 0) shell.Prepare();
             frame++;
             if (last) break;
         }
