@@ -52,6 +52,9 @@ public sealed class MaskBlit : Behaviour
     private int _countedStamp = -1;
     private int _lastCount;
 
+    // Rows of the image strokes accumulate into that changed since the last TakeChangedRows.
+    private int _changedMin = int.MaxValue, _changedMax = -1;
+
     private Camera? _camera;
     private bool _brushKnown;
     private bool _brushOn;
@@ -199,22 +202,25 @@ public sealed class MaskBlit : Behaviour
     /// <summary>Runs after the camera renders: <paramref name="source"/> holds this frame's marks, <paramref name="destination"/> is the camera's target.</summary>
     protected override void OnCameraRendered(RenderTexture source, RenderTexture destination)
     {
+        bool partial = _previousRender.IsAlive() && !_due && source.TryGetWrittenRows(out _, out _) && SameLayout(source, destination)
+            && SameLayout(source, _previousRender!) && (_replacementRender is null || SameLayout(source, _replacementRender));
         if (!_previousRender.IsAlive())
         {
             EnsureAccumulated(source.Descriptor);
             destination.Clear(new Color(0, 0, 0, 0));
             Graphics.CopyTexture(destination, _previousRender!);
         }
-        else if (!_due && source.TryGetWrittenRows(out int first, out int count) && SameLayout(source, destination)
-            && SameLayout(source, _previousRender!) && (_replacementRender is null || SameLayout(source, _replacementRender)))
+        else if (partial)
         {
             // The targets already hold the accumulated image and a merge keeps every texel the fresh frame left
             // transparent black, so only the rows it wrote change.
+            source.TryGetWrittenRows(out int first, out int count);
             if (count > 0)
             {
                 var into = _replacementRender ?? destination;
                 Merge(source, into, first, count);
                 Graphics.CopyTexture(into, _previousRender!, first, count);
+                NoteChanged(first, first + count - 1);
             }
         }
         else if (_replacementRender is null)
@@ -228,6 +234,7 @@ public sealed class MaskBlit : Behaviour
             Graphics.CopyTexture(_replacementRender, _previousRender!);
             Graphics.CopyTexture(_backupRender!, destination);
         }
+        if (!partial) NoteChanged(0, int.MaxValue - 1);
         _due = false;
         UpdateCamera();
     }
@@ -242,6 +249,25 @@ public sealed class MaskBlit : Behaviour
     {
         if (blitMaterial.IsAlive()) Graphics.Blit(source, destination, blitMaterial!, firstRow, rowCount);
         else Graphics.CopyTexture(source, destination, firstRow, rowCount);
+    }
+
+    private void NoteChanged(int min, int max)
+    {
+        _changedMin = Math.Min(_changedMin, min);
+        _changedMax = Math.Max(_changedMax, max);
+    }
+
+    /// <summary>
+    /// The rows of the accumulated image (and of the replacement while one is set) that renders changed since the last
+    /// call, then forgets them; a full render reports every row. False when none changed.
+    /// </summary>
+    internal bool TakeChangedRows(out int first, out int last)
+    {
+        first = _changedMin;
+        last = _changedMax;
+        _changedMin = int.MaxValue;
+        _changedMax = -1;
+        return last >= first;
     }
 
     private static bool SameLayout(RenderTexture a, RenderTexture b) => a.Width == b.Width && a.Height == b.Height && a.Format == b.Format;

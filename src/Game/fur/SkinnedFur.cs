@@ -313,7 +313,8 @@ public sealed partial class SkinnedFur : Behaviour
 
     /// <summary>
     /// Shows the current layer's paint on the animal: the working copy through the draw material into the diffuse, on
-    /// the frames when the paint, the working copy or the colour changed since the last blit; otherwise nothing runs.
+    /// the frames when the paint, the working copy or the colour changed since the last blit, and then only over the
+    /// diffuse rows that sample the paint rows strokes changed; otherwise nothing runs.
     /// </summary>
     private IEnumerator BlitToDiffuse(Material drawMaterial)
     {
@@ -325,9 +326,13 @@ public sealed partial class SkinnedFur : Behaviour
             var paint = _replacementTexture;
             if (!paint.IsAlive() || !_resultRender.IsAlive() || !_diffuseRender.IsAlive()) yield break;
             var c = drawMaterial.GetColor(ColorId);
-            if (first || paint!.Version != paintVersion || _resultRender!.Version != sourceVersion || c != color)
+            bool whole = first || _resultRender!.Version != sourceVersion || c != color;
+            if (whole || paint!.Version != paintVersion)
             {
-                Graphics.Blit(_resultRender!, _diffuseRender!, drawMaterial);
+                bool strokes = _maskBlit!.TakeChangedRows(out int top, out int bottom);
+                if (!whole && strokes && DiffuseRows(top, bottom, paint!.Height, _diffuseRender!.Height, out int row, out int rows))
+                    Graphics.Blit(_resultRender!, _diffuseRender!, drawMaterial, row, rows);
+                else Graphics.Blit(_resultRender!, _diffuseRender!, drawMaterial);
                 paintVersion = paint!.Version;
                 sourceVersion = _resultRender!.Version;
                 color = c;
@@ -335,6 +340,22 @@ public sealed partial class SkinnedFur : Behaviour
             }
             yield return null;
         }
+    }
+
+    /// <summary>
+    /// The diffuse rows whose samples of a paint image reach its rows [<paramref name="top"/>, <paramref name="bottom"/>]
+    /// (a texel row or so beyond each side for filtering); false when they reach the paint's edge, where sampling wraps.
+    /// </summary>
+    internal static bool DiffuseRows(int top, int bottom, int paintHeight, int diffuseHeight, out int first, out int count)
+    {
+        first = 0;
+        count = diffuseHeight;
+        if (top <= 0 || bottom >= paintHeight - 1 || paintHeight <= 0) return false;
+        float k = diffuseHeight / (float)paintHeight;
+        first = Math.Max(0, (int)MathF.Floor((top - 1) * k) - 2);
+        int last = Math.Min(diffuseHeight - 1, (int)MathF.Ceiling((bottom + 2) * k) + 2);
+        count = last - first + 1;
+        return true;
     }
 
     /// <summary>A stage ends: its whole area is marked done, in the replacement image too while painting.</summary>
