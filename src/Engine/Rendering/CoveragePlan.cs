@@ -48,6 +48,13 @@ internal sealed class CoveragePlan
     public bool BoundsValid;
     public bool[] Blank = [];
 
+    /// <summary>Triangles per chunk: a chunk's bounds are its triangles' union, so a cull can pass over whole chunks.</summary>
+    public const int ChunkSize = 32;
+    public float[] ChunkMinimum = [];
+    public float[] ChunkMaximum = [];
+    public bool[] ChunkBlank = [];
+    public int ChunkCount;
+
     // Texels covered by more than one fragment, each with the triangle of its last (the one a full draw leaves).
     public int[] DuplicateTexels = [];
     public int[] DuplicateLastTriangle = [];
@@ -141,7 +148,7 @@ internal sealed class CoveragePlan
             Minimum = new float[size];
             Maximum = new float[size];
         }
-        if (Blank.Length < TriangleCount) Blank = new bool[Triangles.Length];
+        if (Blank.Length < TriangleCount) Blank = new bool[Math.Max(TriangleCount, Triangles.Length)];
         for (int t = 0; t < TriangleCount; t++)
         {
             ref readonly var tr = ref Triangles[t];
@@ -161,6 +168,26 @@ internal sealed class CoveragePlan
                     if (x > max[k]) max[k] = x;
                 }
             }
+        }
+        ChunkCount = (TriangleCount + ChunkSize - 1) / ChunkSize;
+        if (ChunkMinimum.Length < ChunkCount * vc)
+        {
+            ChunkMinimum = new float[ChunkCount * vc];
+            ChunkMaximum = new float[ChunkCount * vc];
+        }
+        if (ChunkBlank.Length < ChunkCount) ChunkBlank = new bool[ChunkCount];
+        for (int c = 0; c < ChunkCount; c++)
+        {
+            var min = ChunkMinimum.AsSpan(c * vc, vc);
+            var max = ChunkMaximum.AsSpan(c * vc, vc);
+            min.Fill(float.PositiveInfinity);
+            max.Fill(float.NegativeInfinity);
+            for (int t = c * ChunkSize, end = Math.Min(TriangleCount, t + ChunkSize); t < end; t++)
+                for (int k = 0; k < vc; k++)
+                {
+                    min[k] = MathF.Min(min[k], Minimum[t * vc + k]);
+                    max[k] = MathF.Max(max[k], Maximum[t * vc + k]);
+                }
         }
         BoundsValid = true;
     }

@@ -64,7 +64,9 @@ public abstract class CpuProgram
     /// triangle by triangle (<paramref name="varyingCount"/> floats each), the least and greatest value of each varying
     /// over that triangle's fragments. Set <paramref name="blank"/>[t] where the program would give every fragment of
     /// triangle t transparent black (+0 in every channel), kept; the rasteriser skips those on a target that is
-    /// transparent black already, which leaves it exactly as shading them would. False (the default): no cull.
+    /// transparent black already, which leaves it exactly as shading them would. The spans may hold whole chunks of
+    /// triangles (the union of their bounds) or be empty (a call that only asks whether the program culls).
+    /// False (the default): no cull.
     /// </summary>
     public virtual bool BlankTriangles(Material material, int varyingCount, ReadOnlySpan<float> minimum, ReadOnlySpan<float> maximum, Span<bool> blank) => false;
 

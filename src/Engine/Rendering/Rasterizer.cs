@@ -480,14 +480,26 @@ internal sealed class Rasterizer
             _batchColors = new Color[Math.Max(count, _batchColors.Length * 2)];
             _batchKept = new bool[_batchColors.Length];
         }
-        if (blankTarget && plan.TriangleCount > 0)
+        // An empty call asks whether the program culls at all before any bounds are computed.
+        if (blankTarget && plan.TriangleCount > 0 && _program.BlankTriangles(_material, vc, default, default, default))
         {
             if (!plan.BoundsValid || !plan.Reusable) plan.ComputeBounds(vc);
-            int tc = plan.TriangleCount;
+            int tc = plan.TriangleCount, cc = plan.ChunkCount;
             var blank = plan.Blank.AsSpan(0, tc);
-            blank.Clear();
-            if (_program.BlankTriangles(_material, vc, plan.Minimum.AsSpan(0, tc * vc), plan.Maximum.AsSpan(0, tc * vc), blank))
+            var chunks = plan.ChunkBlank.AsSpan(0, cc);
+            chunks.Clear();
+            if (_program.BlankTriangles(_material, vc, plan.ChunkMinimum.AsSpan(0, cc * vc), plan.ChunkMaximum.AsSpan(0, cc * vc), chunks))
             {
+                // Chunks first: only the triangles of chunks that may mark something are tested one by one.
+                const int size = CoveragePlan.ChunkSize;
+                for (int c = 0; c < cc; c++)
+                {
+                    int t0 = c * size, n = Math.Min(tc, t0 + size) - t0;
+                    var part = blank.Slice(t0, n);
+                    if (chunks[c]) { part.Fill(true); continue; }
+                    part.Clear();
+                    _program.BlankTriangles(_material, vc, plan.Minimum.AsSpan(t0 * vc, n * vc), plan.Maximum.AsSpan(t0 * vc, n * vc), part);
+                }
                 // Runs of consecutive triangles that may mark something; their fragments are contiguous.
                 for (int t = 0; t < tc;)
                 {
