@@ -99,7 +99,7 @@ public static class Graphics
         if (ReferenceEquals(source, destination) || end == first) return;
         int w = source.Width;
         source.TexelsReadOnly.Slice(first * w, (end - first) * w).CopyTo(destination.EnsureStorage().AsSpan(first * w, (end - first) * w));
-        destination.MarkChanged();
+        destination.MarkRowsChanged(first, end - first);
     }
 
     /// <summary>Copies texel for texel; the sizes must match.</summary>

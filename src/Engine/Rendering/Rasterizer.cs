@@ -214,7 +214,8 @@ internal sealed class Rasterizer
             }
         }
         FragmentsWritten = written;
-        destination.MarkChanged();
+        if (Math.Max(0, firstRow) == 0 && endRow == _height) destination.MarkChanged();
+        else if (endRow > Math.Max(0, firstRow)) destination.MarkRowsChanged(Math.Max(0, firstRow), endRow - Math.Max(0, firstRow));
     }
 
     private void Begin(RenderTexture target, Material material, CpuProgram program, bool fillSlivers)

@@ -30,6 +30,9 @@ public sealed class ReadbackRequest
     /// <summary>The source's <see cref="Texture.Version"/> when its texels were copied.</summary>
     public long SourceVersion { get; internal set; }
 
+    /// <summary>The texture the texels were copied from.</summary>
+    internal Texture? Source { get; set; }
+
     /// <summary>True once delivered to its callback.</summary>
     public bool Done { get; internal set; }
 

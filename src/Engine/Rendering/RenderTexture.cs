@@ -125,6 +125,20 @@ public sealed class RenderTexture : Texture
         return true;
     }
 
+    // The version of the last change to each row made by a row-range write (see MarkRowsChanged).
+    private long[]? _rowVersions;
+
+    /// <summary>Only rows [first, first + count) changed.</summary>
+    internal void MarkRowsChanged(int first, int count)
+    {
+        MarkPartlyChanged();
+        _rowVersions ??= new long[Height];
+        _rowVersions.AsSpan(first, count).Fill(Version);
+    }
+
+    /// <summary>True when row <paramref name="y"/> may have changed after <paramref name="version"/>.</summary>
+    internal bool RowChangedSince(int y, long version) => WholeVersion > version || (_rowVersions is { } rows && rows[y] > version);
+
     /// <summary>A draw after <see cref="MarkChanged"/>: it wrote only within rows [min, max] of a texture that was clear outside them.</summary>
     internal void NoteWrittenRows(int min, int max)
     {

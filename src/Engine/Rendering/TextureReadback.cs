@@ -31,6 +31,7 @@ public static class TextureReadback
             request = new ReadbackRequest(source.Width, source.Height, data, null, frame);
         }
         request.SourceVersion = source.Version;
+        request.Source = source;
         RenderSystem.Current.QueueReadback(request, callback);
         return request;
     }
@@ -48,9 +49,25 @@ public static class TextureReadback
         if (reuse is null || source.IsGone || source is not RenderTexture { IsQuantized: true } quantized
             || reuse.ReusableBytes(source.Width, source.Height) is not { } bytes)
             return Request(source, callback);
-        if (reuse.SourceVersion != source.Version)
+        if (!ReferenceEquals(reuse.Source, source))
         {
             TexelMath.ToBytes(quantized.TexelsReadOnly, bytes);
+            reuse.Source = source;
+            reuse.SourceVersion = source.Version;
+        }
+        else if (reuse.SourceVersion != source.Version)
+        {
+            // Only the rows changed since these bytes were taken are converted again.
+            var texels = quantized.TexelsReadOnly;
+            int w = source.Width;
+            for (int y = 0; y < source.Height; y++)
+            {
+                if (!quantized.RowChangedSince(y, reuse.SourceVersion)) continue;
+                int end = y + 1;
+                while (end < source.Height && quantized.RowChangedSince(end, reuse.SourceVersion)) end++;
+                TexelMath.ToBytes(texels.Slice(y * w, (end - y) * w), bytes.AsSpan(y * w, (end - y) * w));
+                y = end;
+            }
             reuse.SourceVersion = source.Version;
         }
         reuse.Restart(Time.FrameCount);
