@@ -23,6 +23,7 @@ public class GroomingFrameBenchmarks
     private Color32[] _copySource = [];
     private Color32[] _copyTarget = [];
     private Color32[] _readback = [];
+    private long _readbackVersion = -1;
 
     [GlobalSetup]
     public void Setup()
@@ -75,8 +76,10 @@ public class GroomingFrameBenchmarks
         brush.Draw(_points[_next++ % _points.Length], Vector3.UnitZ * 0.2f, true, true);
         _animal.MaskCamera!.Render();
         _animal.NormalCamera!.Render();
-        // The read-back's copy of the accumulated image into bytes, then the count.
-        TexelMath.ToBytes(_animal.MaskBlit!.AccumulatedImage!.TexelsReadOnly, _readback);
+        // The read-back's copy of the accumulated image into its reused bytes (the rows changed since), then the count.
+        var image = _animal.MaskBlit!.AccumulatedImage!;
+        TextureReadback.CopyChangedRows(image, _readback, _readbackVersion);
+        _readbackVersion = image.Version;
         return _animal.MaskBlit.CountTexels(_readback);
     }
 }

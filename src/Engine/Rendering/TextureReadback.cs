@@ -57,21 +57,26 @@ public static class TextureReadback
         }
         else if (reuse.SourceVersion != source.Version)
         {
-            // Only the rows changed since these bytes were taken are converted again.
-            var texels = quantized.TexelsReadOnly;
-            int w = source.Width;
-            for (int y = 0; y < source.Height; y++)
-            {
-                if (!quantized.RowChangedSince(y, reuse.SourceVersion)) continue;
-                int end = y + 1;
-                while (end < source.Height && quantized.RowChangedSince(end, reuse.SourceVersion)) end++;
-                TexelMath.ToBytes(texels.Slice(y * w, (end - y) * w), bytes.AsSpan(y * w, (end - y) * w));
-                y = end;
-            }
+            CopyChangedRows(quantized, bytes, reuse.SourceVersion);
             reuse.SourceVersion = source.Version;
         }
         reuse.Restart(Time.FrameCount);
         RenderSystem.Current.QueueReadback(reuse, callback);
         return reuse;
+    }
+
+    /// <summary>Brings bytes taken from an 8-bit texture at <paramref name="since"/> up to date: only the rows changed after it are converted.</summary>
+    internal static void CopyChangedRows(RenderTexture source, Span<Color32> bytes, long since)
+    {
+        var texels = source.TexelsReadOnly;
+        int w = source.Width;
+        for (int y = 0; y < source.Height; y++)
+        {
+            if (!source.RowChangedSince(y, since)) continue;
+            int end = y + 1;
+            while (end < source.Height && source.RowChangedSince(end, since)) end++;
+            TexelMath.ToBytes(texels.Slice(y * w, (end - y) * w), bytes.Slice(y * w, (end - y) * w));
+            y = end;
+        }
     }
 }
