@@ -95,7 +95,7 @@ public sealed class AnimalTextures
         var pixels = new Color[size * size];
         var covered = new bool[size * size];
         int k = size / Atlas;
-        // Rows are independent (a look is a pure function of the surface), so they are painted in parallel.
+        // Rows in parallel: the look is a pure function of the surface, and this is most of an animal's start-up.
         Parallel.For(0, size, y =>
         {
             for (int x = 0; x < size; x++)
