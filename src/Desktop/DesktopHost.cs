@@ -15,6 +15,8 @@ internal sealed class DesktopHost(HostOptions options)
     public int Run()
     {
         bool developerRun = options.Frames is not null;
+        // The animals' procedural data builds on worker threads while the window opens.
+        _ = ContentWarmUp.Start();
         using var window = new HostWindow(uncapped: developerRun, options.Window);
         using var world = new World();
         // Developer runs measure and picture a known window: they neither restore nor remember its place.
@@ -75,7 +77,8 @@ internal sealed class DesktopHost(HostOptions options)
                 ScreenCapture.Save(Path.ChangeExtension(file, null) + $"-{frame}.png");
             var captured = clock.Elapsed.TotalMilliseconds;
             EndDrawing();
-            stats.Add(stepped - start, drawn - stepped, clock.Elapsed.TotalMilliseconds - captured);
+            stats.Add(stepped - start, drawn - stepped, clock.Elapsed.TotalMilliseconds - captured, clock.Elapsed.TotalMilliseconds);
+            if (frame == 0) shell.Prepare();
             frame++;
             if (last) break;
         }

@@ -83,14 +83,26 @@ internal sealed class RoutineRunner
     private void ResumePass(Func<Routine, bool> ready)
     {
         long pass = ++_pass;
-        if (_routines.Count == 0) return;
-        foreach (var r in _routines.ToArray())
+        int count = _routines.Count;
+        if (count == 0) return;
+        // A copy, since routines start and stop others as they run; rented so that a pass allocates nothing.
+        var routines = System.Buffers.ArrayPool<Routine>.Shared.Rent(count);
+        _routines.CopyTo(routines);
+        try
         {
-            if (!r.IsRunning || r.WaitPass >= pass) continue;
-            bool isReady;
-            try { isReady = ready(r); }
-            catch (Exception e) { Fail(r, e); continue; }
-            if (isReady) Advance(r);
+            for (int i = 0; i < count; i++)
+            {
+                var r = routines[i];
+                if (!r.IsRunning || r.WaitPass >= pass) continue;
+                bool isReady;
+                try { isReady = ready(r); }
+                catch (Exception e) { Fail(r, e); continue; }
+                if (isReady) Advance(r);
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<Routine>.Shared.Return(routines, clearArray: true);
         }
     }
 

@@ -61,6 +61,7 @@ public sealed partial class SkinnedFur : Behaviour
     private int _totalPixels;
     private UnwrappedHandler? _unwrappedHandler;
     private MaskBlit? _maskBlit;
+    private MaskBlit? _normalBlit;
     private Material? _furMaterial;
     private RenderTextureDescriptor _maskDescriptor;
     private AudioSource? _audioSource;
@@ -88,6 +89,7 @@ public sealed partial class SkinnedFur : Behaviour
     internal RenderTexture? MaskRender => _maskRender;
     internal RenderTexture? NormalRender => _normalRender;
     internal MaskBlit? MaskBlit => _maskBlit;
+    internal MaskBlit? NormalBlit => _normalBlit;
     internal Camera? MaskCamera { get; private set; }
     internal Camera? NormalCamera { get; private set; }
     internal Material? FurMaterial => _furMaterial;
@@ -174,6 +176,7 @@ public sealed partial class SkinnedFur : Behaviour
                 _normalRender = texture;
                 furMaterial.SetTexture(NormalId, _normalRender);
                 _unwrappedHandler!.NormalMaterial = unwrappedMaterial;
+                _unwrappedHandler.SetMergers(_maskBlit!, _normalBlit!);
             }
         }
     }
@@ -208,6 +211,7 @@ public sealed partial class SkinnedFur : Behaviour
             _maskBlit = maskBlit;
             maskBlit.ProgressCount += OnProgressUpdated;
         }
+        else _normalBlit = maskBlit;
         return texture;
     }
 
@@ -307,14 +311,51 @@ public sealed partial class SkinnedFur : Behaviour
         _blitToDiffuse = StartRoutine(BlitToDiffuse(drawMaterial));
     }
 
-    /// <summary>Every frame, shows the current layer's paint on the animal: the working copy through the draw material into the diffuse.</summary>
+    /// <summary>
+    /// Shows the current layer's paint on the animal: the working copy through the draw material into the diffuse, on
+    /// the frames when the paint, the working copy or the colour changed since the last blit, and then only over the
+    /// diffuse rows that sample the paint rows strokes changed; otherwise nothing runs.
+    /// </summary>
     private IEnumerator BlitToDiffuse(Material drawMaterial)
     {
+        long paintVersion = -1, sourceVersion = -1;
+        Color color = default;
+        bool first = true;
         while (true)
         {
-            Graphics.Blit(_resultRender!, _diffuseRender!, drawMaterial);
+            var paint = _replacementTexture;
+            if (!paint.IsAlive() || !_resultRender.IsAlive() || !_diffuseRender.IsAlive()) yield break;
+            var c = drawMaterial.GetColor(ColorId);
+            bool whole = first || _resultRender!.Version != sourceVersion || c != color;
+            if (whole || paint!.Version != paintVersion)
+            {
+                bool strokes = _maskBlit!.TakeChangedRows(out int top, out int bottom);
+                if (!whole && strokes && DiffuseRows(top, bottom, paint!.Height, _diffuseRender!.Height, out int row, out int rows))
+                    Graphics.Blit(_resultRender!, _diffuseRender!, drawMaterial, row, rows);
+                else Graphics.Blit(_resultRender!, _diffuseRender!, drawMaterial);
+                paintVersion = paint!.Version;
+                sourceVersion = _resultRender!.Version;
+                color = c;
+                first = false;
+            }
             yield return null;
         }
+    }
+
+    /// <summary>
+    /// The diffuse rows whose samples of a paint image reach its rows [<paramref name="top"/>, <paramref name="bottom"/>]
+    /// (a texel row or so beyond each side for filtering); false when they reach the paint's edge, where sampling wraps.
+    /// </summary>
+    internal static bool DiffuseRows(int top, int bottom, int paintHeight, int diffuseHeight, out int first, out int count)
+    {
+        first = 0;
+        count = diffuseHeight;
+        if (top <= 0 || bottom >= paintHeight - 1 || paintHeight <= 0) return false;
+        float k = diffuseHeight / (float)paintHeight;
+        first = Math.Max(0, (int)MathF.Floor((top - 1) * k) - 2);
+        int last = Math.Min(diffuseHeight - 1, (int)MathF.Ceiling((bottom + 2) * k) + 2);
+        count = last - first + 1;
+        return true;
     }
 
     /// <summary>A stage ends: its whole area is marked done, in the replacement image too while painting.</summary>

@@ -23,10 +23,19 @@ public sealed class UnwrappedHandler : Behaviour
     [SceneField] internal float radius = 0.05f;
 
     private readonly Material?[] _materials = new Material?[2];
+    private MaskBlit? _maskMerge;
+    private MaskBlit? _normalMerge;
     private Color _color = new(0, 0, 0, 1);
 
     public Material MaskMaterial { set => _materials[0] = value; }
     public Material NormalMaterial { set => _materials[1] = value; }
+
+    /// <summary>The mergers on the two unwrapped cameras, told when the brush is on so the cameras render only then.</summary>
+    internal void SetMergers(MaskBlit mask, MaskBlit normal)
+    {
+        _maskMerge = mask;
+        _normalMerge = normal;
+    }
 
     public Color Color
     {
@@ -64,5 +73,7 @@ public sealed class UnwrappedHandler : Behaviour
             material.SetFloat(Enabled, enabled);
         }
         if (_materials[1].IsAlive()) _materials[1]!.SetFloat(Enabled, active && isPhysical ? 1f : 0f);
+        if (_maskMerge.IsAlive()) _maskMerge!.SetBrushActive(active);
+        if (_normalMerge.IsAlive()) _normalMerge!.SetBrushActive(active && isPhysical);
     }
 }

@@ -39,6 +39,18 @@ public abstract class BlitProgram : CpuProgram
         return texture.Sample(context.Uv);
     }
 
+    /// <summary>
+    /// What <see cref="Read"/> gives at texel (<paramref name="x"/>, <paramref name="y"/>) of a blit into
+    /// <paramref name="target"/>, whose uv there is (<paramref name="u"/>, <paramref name="v"/>), for row forms.
+    /// </summary>
+    protected static Color ReadAt(Texture texture, RenderTexture target, int x, int y, float u, float v)
+    {
+        if (texture is RenderTexture rt && rt.Width == target.Width && rt.Height == target.Height)
+            return rt.TexelsReadOnly[y * rt.Width + x];
+        if (texture.Width == target.Width && texture.Height == target.Height) return texture.GetTexel(x, y);
+        return texture.Sample(new Vector2(u, v));
+    }
+
     /// <summary>Whole rows when "_MainTex" is a render texture of the target's size and the program has <see cref="CombineRow"/>.</summary>
     public override bool FragmentRow(Material material, RenderTexture target, int y, Span<Color> row) =>
         TryReadRow(material.GetTexture(MainTex), target, y, out var main) && CombineRow(material, target, y, main, row);

@@ -13,4 +13,17 @@ public sealed class ReplaceAlphaProgram : BlitProgram
         float alpha = mask is null ? 0f : Read(mask, in context).R;
         return new Color(main.R, main.G, main.B, alpha);
     }
+
+    protected override bool CombineRow(Material material, RenderTexture target, int y, ReadOnlySpan<Color> main, Span<Color> row)
+    {
+        var mask = material.GetTexture(MaskId);
+        float iw = 1f / target.Width, v = (y + 0.5f) * (1f / target.Height);
+        for (int x = 0; x < row.Length; x++)
+        {
+            var m = main[x];
+            float alpha = mask is null ? 0f : ReadAt(mask, target, x, y, (x + 0.5f) * iw, v).R;
+            row[x] = new Color(m.R, m.G, m.B, alpha);
+        }
+        return true;
+    }
 }
