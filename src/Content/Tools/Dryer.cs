@@ -17,7 +17,7 @@ internal static class Dryer
         var root = ToolParts.Child("Dryer", parent, restPosition, restRotation);
         var view = root.AddComponent<FanToolView>();
         view.toolSpeed = 6f;
-        view.toolFov = 34f;
+        view.toolFov = 38f;
         ToolParts.Sound(root, ToolSounds.Air(), 0.8f);
 
         var body = ToolParts.Child("Body", root.Transform, Vector3.Zero);
@@ -49,7 +49,7 @@ internal static class Dryer
 
         var air = ToolParts.Child("Air", body.Transform, new Vector3(0f, 0f, 0.006f));
         var stream = ToolParts.Particles(air, ToolParts.Effect("Air", ToolTextures.SoftDot()), rate: 50f, lifetime: new(0.4f, 0.55f),
-            speed: new(1.4f, 1.9f), size: new(0.018f, 0.028f), color: new Color(0.92f, 0.97f, 1f, 0.4f), cone: 7f, gravity: 0f);
+            speed: new(1.4f, 1.9f), size: new(0.022f, 0.034f), color: new Color(0.88f, 0.95f, 1f, 0.55f), cone: 8f, gravity: 0f);
         stream.EndSizeScale = 4f;
         stream.EndAlpha = 0f;
 

@@ -27,7 +27,7 @@ internal static class Razor
         mesh.Box(ToolMeshBuilder.At(new Vector3(0f, -0.003f, -0.0005f)), Steel, new Vector3(0.066f, 0.003f, 0.002f));
         mesh.Box(ToolMeshBuilder.At(new Vector3(0f, 0.003f, -0.0005f)), Steel, new Vector3(0.066f, 0.003f, 0.002f));
         mesh.Box(ToolMeshBuilder.At(new Vector3(0f, 0.0095f, -0.0008f)), Strip, new Vector3(0.066f, 0.005f, 0.003f));
-        var axis = Vector3.Normalize(new Vector3(0f, -0.55f, -0.83f));
+        var axis = Vector3.Normalize(new Vector3(0f, -0.82f, -0.57f));
         var start = new Vector3(0f, -0.006f, -0.014f);
         var place = ToolMeshBuilder.At(start, Quat.FromToRotation(Vector3.UnitZ, axis));
         mesh.Lathe(place, Handle, [new(0f, 0f), new(0.007f, 0.0f), new(0.008f, 0.03f), new(0.012f, 0.08f), new(0.013f, 0.14f), new(0.01f, 0.155f), new(0f, 0.158f)], new Vector2(1.3f, 0.8f));

@@ -17,7 +17,7 @@ internal static class ShowerHead
         var root = ToolParts.Child("Shower", parent, restPosition, restRotation);
         var view = root.AddComponent<ShowerToolView>();
         view.toolSpeed = 6f;
-        view.toolFov = 34f;
+        view.toolFov = 38f;
         view.waterSpeed = 2.5f;
         ToolParts.Sound(root, ToolSounds.Water(), 0.85f);
 
@@ -50,8 +50,8 @@ internal static class ShowerHead
         jetMaterial.SetTextureScale("_MainTex", new Vector2(3f, 1f));
         jet.SharedMaterial = jetMaterial;
         jet.ShadowCasting = ShadowCastingMode.Off;
-        jet.StartWidth = 0.026f;
-        jet.EndWidth = 0.04f;
+        jet.StartWidth = 0.032f;
+        jet.EndWidth = 0.05f;
         jet.StartColor = new Color(1f, 1f, 1f, 0.95f);
         jet.EndColor = new Color(1f, 1f, 1f, 0.8f);
         jet.SetPositions([jetObject.Transform.Position, jetObject.Transform.Position + Vector3.UnitZ]);
@@ -59,7 +59,7 @@ internal static class ShowerHead
 
         var splashObject = ToolParts.Child("Splash", root.Transform, Vector3.Zero, Quat.AngleAxis(180f, Vec.Up));
         view.particles = ToolParts.Particles(splashObject, ToolParts.Effect("Splash", ToolTextures.Drop()), rate: 80f,
-            lifetime: new(0.3f, 0.55f), speed: new(0.35f, 0.85f), size: new(0.012f, 0.024f),
+            lifetime: new(0.3f, 0.55f), speed: new(0.35f, 0.85f), size: new(0.008f, 0.016f),
             color: new Color(0.78f, 0.9f, 1f, 0.9f), cone: 60f, gravity: 1.2f);
         view.particles.EndSizeScale = 0.5f;
 

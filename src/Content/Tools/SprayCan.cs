@@ -53,7 +53,7 @@ internal static class SprayCan
         mist.EndAlpha = 0f;
         view.particle = mist;
 
-        var markObject = ToolParts.Child("Paint mark", root.Transform, new Vector3(0f, 0f, -0.006f));
+        var markObject = ToolParts.Child("Paint mark", root.Transform, new Vector3(0f, 0f, -0.03f));
         var mark = markObject.AddComponent<SpriteRenderer>();
         mark.Texture = ToolTextures.PaintSplat();
         mark.SharedMaterial = ToolParts.Effect("Paint mark", mark.Texture);

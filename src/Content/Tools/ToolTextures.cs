@@ -43,12 +43,17 @@ internal static class ToolTextures
     public static Texture2D WaterJet(int width = 64, int height = 16) => Make("Water jet", width, height, WrapMode.Repeat, (u, v) =>
     {
         float across = 1f - MathF.Abs(v * 2f - 1f);
-        float core = MathX.Clamp01(across * 1.6f);
-        float streak = 0.5f + 0.5f * MathF.Sin((u * 3f + MathF.Sin(v * 9f) * 0.15f) * MathF.Tau);
-        float bubble = 0.5f + 0.5f * MathF.Sin((u * 7f + v * 2f) * MathF.Tau) * MathF.Sin(v * MathF.PI * 3f);
-        float white = MathX.Clamp01(streak * streak * 0.6f + bubble * 0.35f) * core;
-        var c = Color.Lerp(new Color(0.55f, 0.8f, 1f), Color.White, white);
-        c.A = core * (0.55f + 0.35f * streak);
+        float core = MathX.Clamp01(across * 2.2f);
+        // Three lanes of long highlights, each running at its own phase, so the stream looks like it flows.
+        float lanes = 0f;
+        for (int k = 0; k < 3; k++)
+        {
+            float lane = MathX.Clamp01(1f - MathF.Abs(v - (0.3f + 0.2f * k)) * 14f);
+            float run = MathX.Clamp01(MathF.Sin((u * (k + 1) + k * 0.37f) * MathF.Tau) * 1.4f - 0.2f);
+            lanes = MathF.Max(lanes, lane * run);
+        }
+        var c = Color.Lerp(new Color(0.5f, 0.75f, 0.98f), Color.White, MathX.Clamp01(lanes + across * across * 0.35f));
+        c.A = core * (0.5f + 0.45f * lanes);
         return c;
     });
 

@@ -26,7 +26,7 @@ internal static class Trimmer
         mesh.Box(ToolMeshBuilder.At(new Vector3(0f, 0f, -0.006f)), Steel, new Vector3(0.058f, 0.014f, 0.01f));
         for (int k = 0; k < 9; k++)
             mesh.Box(ToolMeshBuilder.At(new Vector3(-0.026f + k * 0.0065f, 0.011f, -0.003f)), Steel, new Vector3(0.0035f, 0.012f, 0.005f));
-        var axis = Vector3.Normalize(new Vector3(0f, -0.5f, -0.87f));
+        var axis = Vector3.Normalize(new Vector3(0f, -0.78f, -0.62f));
         var place = ToolMeshBuilder.At(new Vector3(0f, -0.004f, -0.012f), Quat.FromToRotation(Vector3.UnitZ, axis));
         mesh.Lathe(place, Body, [new(0f, 0f), new(0.026f, 0.002f), new(0.03f, 0.03f), new(0.028f, 0.1f), new(0.022f, 0.13f), new(0f, 0.137f)], new Vector2(1f, 0.8f));
         mesh.Lathe(place, Band, [new(0f, 0.058f), new(0.0305f, 0.058f), new(0.0305f, 0.072f), new(0f, 0.072f)], new Vector2(1f, 0.8f));
