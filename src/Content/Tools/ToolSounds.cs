@@ -5,7 +5,8 @@ namespace Furbish.Content.Tools;
 /// <summary>
 /// The tools' sounds, synthesised as seamless loops (their last tenth of a second is blended into the first,
 /// so the seam never clicks). Levels are set here so that the tools sit together: the steady ones (water, air,
-/// buzz) a little under the ones that mean progress (snip, shave, hiss, scrub), none near clipping.
+/// buzz) about as loud as the ones that mean progress (snip, shave, hiss, scrub), the bright noisy ones a
+/// little lower since the ear hears them louder, none near clipping.
 /// </summary>
 internal static class ToolSounds
 {
@@ -35,7 +36,7 @@ internal static class ToolSounds
     });
 
     /// <summary>The trimmer's motor: a buzzing reed at 120 Hz.</summary>
-    public static AudioClip Buzz() => Loop("Buzz", 1f, 0.16f, (t, noise, state) =>
+    public static AudioClip Buzz() => Loop("Buzz", 1f, 0.2f, (t, noise, state) =>
     {
         float phase = t * 120f;
         float saw = 2f * (phase - MathF.Floor(phase)) - 1f;
@@ -45,7 +46,7 @@ internal static class ToolSounds
     });
 
     /// <summary>Fur being cut: a quick chatter of snips.</summary>
-    public static AudioClip Snip() => Loop("Snip", 1f, 0.22f, (t, noise, state) =>
+    public static AudioClip Snip() => Loop("Snip", 1f, 0.15f, (t, noise, state) =>
     {
         float cycle = t * 14f;
         float k = (cycle - MathF.Floor(cycle)) / 14f;
@@ -56,7 +57,7 @@ internal static class ToolSounds
     });
 
     /// <summary>A blade scraping through fur, in strokes.</summary>
-    public static AudioClip Shave() => Loop("Shave", 1f, 0.2f, (t, noise, state) =>
+    public static AudioClip Shave() => Loop("Shave", 1f, 0.17f, (t, noise, state) =>
     {
         state.Band += (noise - state.Band) * 0.45f;
         float high = noise - state.Band;
@@ -66,7 +67,7 @@ internal static class ToolSounds
     });
 
     /// <summary>The spray can's hiss, pulsing with the pump.</summary>
-    public static AudioClip Hiss() => Loop("Spray hiss", 1f, 0.16f, (t, noise, state) =>
+    public static AudioClip Hiss() => Loop("Spray hiss", 1f, 0.14f, (t, noise, state) =>
     {
         state.Band += (noise - state.Band) * 0.3f;
         float high = noise - state.Band;

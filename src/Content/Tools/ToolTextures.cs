@@ -36,6 +36,26 @@ internal static class ToolTextures
         return new Color(1f, 1f, 1f, MathX.Clamp01((0.07f - d) * 40f));
     });
 
+    /// <summary>A tuft of shaved fur: a few bent strands fanning out from a common root at the bottom.</summary>
+    public static Texture2D Tuft(int size = 32) => Make("Tuft", size, WrapMode.Clamp, (u, v) =>
+    {
+        var p = new Vector2(u - 0.5f, v - 0.12f);
+        float alpha = 0f;
+        for (int k = 0; k < 6; k++)
+        {
+            float angle = (k - 2.5f) * 0.28f;
+            var direction = new Vector2(MathF.Sin(angle), MathF.Cos(angle));
+            float along = Vector2.Dot(p, direction);
+            if (along < 0f || along > 0.72f - 0.05f * (k % 3)) continue;
+            // Each strand curls a little to its side as it goes.
+            var side = new Vector2(direction.Y, -direction.X);
+            float off = Vector2.Dot(p, side) - 0.12f * along * along * MathF.Sign(angle + 0.01f);
+            float width = 0.045f * (1f - along);
+            alpha = MathF.Max(alpha, MathX.Clamp01((width - MathF.Abs(off)) * 60f));
+        }
+        return new Color(1f, 1f, 1f, alpha);
+    });
+
     /// <summary>
     /// Water running along u (the jet's length): bright streaks and bubbles on a clear-blue body, thickest along
     /// the middle of v, repeating in u so the scroll never shows a seam.

@@ -18,7 +18,7 @@ internal static class Trimmer
         var view = root.AddComponent<TrimmerToolView>();
         view.toolSpeed = 9f;
         view.toolFov = 30f;
-        var motor = ToolParts.Sound(root, ToolSounds.Buzz(), 0.7f);
+        var motor = ToolParts.Sound(root, ToolSounds.Buzz(), 0.8f);
 
         var body = ToolParts.Child("Body", root.Transform, Vector3.Zero);
         var mesh = new ToolMeshBuilder();

@@ -12,17 +12,21 @@ public class ToolSoundTests : ToolsTest
     [InlineData(Procedure.Type.Trimming)]
     [InlineData(Procedure.Type.Shaving)]
     [InlineData(Procedure.Type.Painting)]
-    public void Mixer_IsHeardWhileTheToolWorks_AndSilentAtRest(Procedure.Type type)
+    public void Mixer_IsHeardWhileTheToolWorks_AtALevelBesideTheOthers_AndSilentAtRest(Procedure.Type type)
     {
         var view = Select(type);
-        Assert.False(Audible(), $"{type}: heard before it works");
+        Assert.False(Listen().Audible, $"{type}: heard before it works");
 
         Move(view);
         Step();
-        Assert.True(Audible(), $"{type}: silent while it works");
+        var working = Listen();
+        Assert.True(working.Audible, $"{type}: silent while it works");
+        // Every tool as loud as the others within a factor of two or so, none clipping.
+        Assert.InRange(working.Rms, 0.03f, 0.09f);
+        Assert.True(working.Peak < 0.9f, $"{type}: peaks at {working.Peak}");
 
-        view.Hold(Tools.ToolViews[0].Transform);
+        view.Hold(Handle);
         Step();
-        Assert.False(Audible(), $"{type}: still heard at rest");
+        Assert.False(Listen().Audible, $"{type}: still heard at rest");
     }
 }

@@ -54,11 +54,18 @@ public abstract class ToolsTest : WorldTest
 
     protected void Move(ToolView view, float resistance = 5f) => view.Move(Handle, Target, Target.Position, Fur, resistance);
 
-    /// <summary>Frames of sound from the world's mixer, and whether any sample is not silent.</summary>
-    protected static bool Audible()
+    /// <summary>A tenth of a second from the world's mixer: whether any sample is not silent, its loudness and its peak.</summary>
+    protected static (bool Audible, float Rms, float Peak) Listen()
     {
-        var buffer = new float[2 * 2048];
+        var buffer = new float[2 * 2205];
         AudioMixer.Mix(buffer, 22050);
-        return buffer.Any(s => s != 0f);
+        double sum = 0;
+        float peak = 0f;
+        foreach (var s in buffer)
+        {
+            sum += s * s;
+            peak = MathF.Max(peak, MathF.Abs(s));
+        }
+        return (peak > 0f, (float)Math.Sqrt(sum / buffer.Length), peak);
     }
 }
