@@ -22,5 +22,6 @@ public static class GameContent
         Shaders.Tovalin.TovalinShaders.Register();
         Scenes.Dev.WorkbenchScene.Register();
         SceneLoader.Register(Scenes.Dev.VisitorsScene.Name, Scenes.Dev.VisitorsScene.Build);
+        Scenes.Dev.GroomingRoomScene.Register();
     }
 }
