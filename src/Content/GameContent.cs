@@ -22,6 +22,7 @@ public static class GameContent
         Shaders.Tovalin.TovalinShaders.Register();
         Scenes.Dev.WorkbenchScene.Register();
         SceneLoader.Register(Scenes.Dev.VisitorsScene.Name, Scenes.Dev.VisitorsScene.Build);
+        Scenes.Dev.GroomingRoomScene.Register();
         Scenes.Dev.ToolsLabScene.Register();
     }
 }

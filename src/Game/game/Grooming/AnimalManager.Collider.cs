@@ -42,8 +42,8 @@ public sealed partial class AnimalManager
         }
         var mesh = new Mesh("Control Collider") { Vertices = vertices };
         mesh.SetTriangles(triangles, 0);
+        // The band has no texture coordinates, so there are no tangents to derive; ray casts need only the normals.
         mesh.RecalculateNormals();
-        mesh.RecalculateTangents();
         return mesh;
     }
 }

@@ -78,6 +78,9 @@ public sealed partial class AnimalManager : Behaviour
 
     public float DryValue => _dryValue;
 
+    /// <summary>The done-pixel count of the last progress report.</summary>
+    public int PreviousCount => previousCount;
+
     /// <summary>True while the step now running is the last one.</summary>
     public bool LastStage => _lastStage;
 
