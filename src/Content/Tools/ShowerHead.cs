@@ -58,8 +58,8 @@ internal static class ShowerHead
         view.lineRenderer = jet;
 
         var splashObject = ToolParts.Child("Splash", root.Transform, Vector3.Zero, Quat.AngleAxis(180f, Vec.Up));
-        view.particles = ToolParts.Particles(splashObject, ToolParts.Effect("Splash", ToolTextures.Drop()), rate: 80f,
-            lifetime: new(0.3f, 0.55f), speed: new(0.35f, 0.85f), size: new(0.008f, 0.016f),
+        view.particles = ToolParts.Particles(splashObject, ToolParts.Effect("Splash", ToolTextures.Drop()), rate: 90f,
+            lifetime: new(0.3f, 0.55f), speed: new(0.35f, 0.85f), size: new(0.014f, 0.026f),
             color: new Color(0.78f, 0.9f, 1f, 0.9f), cone: 60f, gravity: 1.2f);
         view.particles.EndSizeScale = 0.5f;
 

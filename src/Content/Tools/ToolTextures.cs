@@ -63,17 +63,14 @@ internal static class ToolTextures
     public static Texture2D WaterJet(int width = 64, int height = 16) => Make("Water jet", width, height, WrapMode.Repeat, (u, v) =>
     {
         float across = 1f - MathF.Abs(v * 2f - 1f);
-        float core = MathX.Clamp01(across * 2.2f);
-        // Three lanes of long highlights, each running at its own phase, so the stream looks like it flows.
-        float lanes = 0f;
-        for (int k = 0; k < 3; k++)
-        {
-            float lane = MathX.Clamp01(1f - MathF.Abs(v - (0.3f + 0.2f * k)) * 14f);
-            float run = MathX.Clamp01(MathF.Sin((u * (k + 1) + k * 0.37f) * MathF.Tau) * 1.4f - 0.2f);
-            lanes = MathF.Max(lanes, lane * run);
-        }
-        var c = Color.Lerp(new Color(0.5f, 0.75f, 0.98f), Color.White, MathX.Clamp01(lanes + across * across * 0.35f));
-        c.A = core * (0.5f + 0.45f * lanes);
+        float body = across * across * (3f - 2f * across);
+        // A bright ribbon wandering along the middle and a fainter one beside it, smooth so the stream reads as one.
+        float centre = 0.5f + 0.12f * MathF.Sin(u * MathF.Tau);
+        float ribbon = MathF.Exp(-MathF.Pow((v - centre) * 9f, 2f)) * (0.6f + 0.4f * MathF.Sin(u * 2f * MathF.Tau));
+        float side = MathF.Exp(-MathF.Pow((v - 0.3f - 0.08f * MathF.Sin(u * 3f * MathF.Tau + 1f)) * 12f, 2f)) * 0.5f;
+        float white = MathX.Clamp01(ribbon + side + body * 0.25f);
+        var c = Color.Lerp(new Color(0.45f, 0.72f, 0.98f), Color.White, white);
+        c.A = MathX.Clamp01(body * 0.8f + white * 0.3f);
         return c;
     });
 
