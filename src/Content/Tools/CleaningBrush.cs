@@ -17,7 +17,7 @@ internal static class CleaningBrush
         var root = ToolParts.Child("Cleaning brush", parent, restPosition, restRotation);
         var view = root.AddComponent<ToolView>();
         view.toolSpeed = 9f;
-        view.toolFov = 30f;
+        view.toolFov = 38f;
         ToolParts.Sound(root, ToolSounds.Scrub(), 0.9f);
 
         var head = ToolParts.Child("Brush", root.Transform, Vector3.Zero);

@@ -17,7 +17,7 @@ internal static class Dryer
         var root = ToolParts.Child("Dryer", parent, restPosition, restRotation);
         var view = root.AddComponent<FanToolView>();
         view.toolSpeed = 6f;
-        view.toolFov = 38f;
+        view.toolFov = 42f;
         ToolParts.Sound(root, ToolSounds.Air(), 0.8f);
 
         var body = ToolParts.Child("Body", root.Transform, Vector3.Zero);

@@ -18,7 +18,7 @@ internal static class Razor
         var root = ToolParts.Child("Razor", parent, restPosition, restRotation);
         var view = root.AddComponent<RazorToolView>();
         view.toolSpeed = 9f;
-        view.toolFov = 30f;
+        view.toolFov = 38f;
         ToolParts.Sound(root, ToolSounds.Shave(), 0.85f);
 
         var model = ToolParts.Child("Model", root.Transform, Vector3.Zero);

@@ -17,7 +17,7 @@ internal static class ShowerHead
         var root = ToolParts.Child("Shower", parent, restPosition, restRotation);
         var view = root.AddComponent<ShowerToolView>();
         view.toolSpeed = 6f;
-        view.toolFov = 38f;
+        view.toolFov = 42f;
         view.waterSpeed = 2.5f;
         ToolParts.Sound(root, ToolSounds.Water(), 0.85f);
 

@@ -23,7 +23,7 @@ internal static class SprayCan
         var root = ToolParts.Child("Spray can", parent, restPosition, restRotation);
         var view = root.AddComponent<SprayToolView>();
         view.toolSpeed = 8f;
-        view.toolFov = 32f;
+        view.toolFov = 38f;
         ToolParts.Sound(root, ToolSounds.Hiss(), 0.8f);
 
         // The can's axis is its local +y; the nozzle sits on top, 9 cm back from the fur.

@@ -7,6 +7,9 @@ namespace Furbish.Content.Tools;
 /// <summary>
 /// The six grooming tools, built as children of the room's main camera so that each rests at the lower right of
 /// the view wherever the camera goes, and reaches out from there to the animal. Index = the procedure's type.
+/// While working, each pulls the camera in from the room's 50 degrees to 38 (42 for the shower and the dryer,
+/// which work from their rest place and must stay in view): any closer, the coat fills the view and its shells
+/// cost software OpenGL more than the frame has.
 /// </summary>
 public static class ToolKit
 {

@@ -17,7 +17,7 @@ internal static class Trimmer
         var root = ToolParts.Child("Trimmer", parent, restPosition, restRotation);
         var view = root.AddComponent<TrimmerToolView>();
         view.toolSpeed = 9f;
-        view.toolFov = 30f;
+        view.toolFov = 38f;
         var motor = ToolParts.Sound(root, ToolSounds.Buzz(), 0.8f);
 
         var body = ToolParts.Child("Body", root.Transform, Vector3.Zero);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Furbish.Content.Animals;
 using Furbish.Content.Interface;
 using Furbish.Content.Scenes.Salon;
-using Furbish.Content.Shaders;
 using Furbish.Engine;
 using Furbish.Engine.UI;
 using Game;
