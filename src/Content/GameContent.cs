@@ -28,5 +28,7 @@ public static class GameContent
         Scenes.Dev.RigLabScene.Register();
         Scenes.Dev.SalonUIScene.Register();
         Scenes.Loading.LoadingScene.Register();
+        Scenes.Dev.GroomingRoomScene.Register();
+        Scenes.Dev.ToolsLabScene.Register();
     }
 }

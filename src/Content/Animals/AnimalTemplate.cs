@@ -142,7 +142,7 @@ public static class AnimalTemplate
         return texture;
     }
 
-    private static Shader FindShader(string name) => Shader.Find(name) ?? new Shader(name);
+    private static Shader FindShader(string name) => Shader.Require(name);
 
     private static SceneObject InTemplate(this SceneObject child, SceneObject parent)
     {

@@ -211,8 +211,7 @@ public sealed partial class SkinnedFur : Behaviour
         return texture;
     }
 
-    /// <summary>A shader by name; a placeholder without programs while the content has none of that name.</summary>
-    private static Shader FindShader(string name) => Shader.Find(name) ?? new Shader(name);
+    private static Shader FindShader(string name) => Shader.Require(name);
 
     private void OnProgressUpdated(int count) =>
         ProgressUpdating?.Invoke(_totalPixels > 0 ? count / (float)_totalPixels : 0f, count);

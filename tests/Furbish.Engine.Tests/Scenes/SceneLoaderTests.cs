@@ -74,4 +74,24 @@ public class SceneLoaderTests : WorldTest
         Assert.Contains(Log.Entries, e => e.Message.Contains("bad content"));
         Assert.NotNull(SceneObject.Find("partial"));
     }
+
+    [Fact]
+    public void Lookups_FromInsideABuild_SeeWhatTheBuildHasMade_ButNotBetweenItsSteps()
+    {
+        Marker? foundInside = null, foundBetween = null;
+        IEnumerator Build(Scene scene)
+        {
+            new SceneObject("camera").AddComponent<Marker>();
+            foundInside = EngineObject.FindFirst<Marker>(includeInactive: true);
+            yield return 0.5f;
+        }
+        SceneLoader.Register("Lookup", Build);
+        var op = SceneLoader.LoadAsync("Lookup");
+        op.AllowActivation = false;
+        World.Run(1, 0.02f);
+        foundBetween = EngineObject.FindFirst<Marker>(includeInactive: true);
+
+        Assert.NotNull(foundInside);
+        Assert.Null(foundBetween);
+    }
 }

@@ -26,7 +26,7 @@ public static class TovalinShaders
 
     /// <summary>The animal manager's three materials: fill at a stage's end, paint into the diffuse, alpha replacement.</summary>
     public static (Material Fill, Material Draw, Material ReplaceAlpha) CreateGroomingMaterials() =>
-        (new Material(Shader.Find(MaskFill)!) { Name = "Mask fill" },
-         new Material(Shader.Find(DiffuseDraw)!) { Name = "Diffuse draw" },
-         new Material(Shader.Find(ReplaceAlpha)!) { Name = "Replace alpha" });
+        (new Material(Shader.Require(MaskFill)) { Name = "Mask fill" },
+         new Material(Shader.Require(DiffuseDraw)) { Name = "Diffuse draw" },
+         new Material(Shader.Require(ReplaceAlpha)) { Name = "Replace alpha" });
 }
