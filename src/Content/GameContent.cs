@@ -28,6 +28,7 @@ public static class GameContent
         Scenes.Dev.RigLabScene.Register();
         Scenes.Dev.SalonUIScene.Register();
         Scenes.Loading.LoadingScene.Register();
+        Scenes.Salon.SalonScene.Register();
         Scenes.Dev.GroomingRoomScene.Register();
         Scenes.Dev.ToolsLabScene.Register();
     }

@@ -25,7 +25,11 @@ public static class GroomingRoom
 
     public sealed record Parts(MainCamera MainCamera, Camera RoomCamera, Camera ReceptionCamera, AnimalManager AnimalManager, RoomChannels Channels);
 
-    public static Parts Build()
+    /// <summary>Where the visitor stands at the counter (it walks in from one unit to the left), facing the reception camera.</summary>
+    public static readonly Vector3 VisitorPlace = new(7.3f, 0f, 0.35f);
+
+    /// <summary>Builds the room; the animal manager raises <paramref name="channels"/> (its own set when none is given).</summary>
+    public static Parts Build(RoomChannels? channels = null)
     {
         var walls = DevStage.Lit(DevTextures.Plaster(new Color(0.93f, 0.86f, 0.80f)), Color.White, new Vector2(4f, 2f));
         var sideWalls = DevStage.Lit(DevTextures.Plaster(new Color(0.78f, 0.87f, 0.86f)), Color.White, new Vector2(3f, 2f));
@@ -44,7 +48,7 @@ public static class GroomingRoom
         DevStage.Lamp(new Vector3(0f, 2.6f, 0.2f), new Color(1f, 0.88f, 0.72f), 0.35f, 4f).SceneObject.Name = "Ceiling lamp";
 
         var (reception, receptionCamera) = Reception();
-        var channels = RoomChannels.Create();
+        channels ??= RoomChannels.Create();
         var (mainCamera, roomCamera) = Cameras(receptionCamera, channels);
         var manager = GroomingPlace.Create(AnimalPlace, channels);
         manager.toolsManager = Tools.ToolKit.Build(new SceneObject("Tools"), mainCamera.Transform);
@@ -89,23 +93,41 @@ public static class GroomingRoom
 
     private static (SceneObject, Camera) Reception()
     {
-        // The reception lies beyond the right wall: a counter before a wall, seen by its own camera.
+        // The reception lies beyond the right wall: a back wall with the door the visitors come in by, and a low
+        // counter between them and the reception camera, which looks at them from the front.
         var origin = new Vector3(7f, 0f, 0f);
         var wall = DevStage.Lit(DevTextures.Plaster(new Color(0.84f, 0.9f, 0.95f)), Color.White, new Vector2(4f, 2f));
         var floor = DevStage.Lit(DevTextures.Boards(), new Color(0.92f, 0.9f, 0.86f), new Vector2(4f, 4f));
         var root = new SceneObject("Reception");
-        DevStage.Draw("Reception floor", DevMeshes.Plane("Reception floor", origin + new Vector3(-2.5f, 0f, -2f), Vector3.UnitX * 5f, Vector3.UnitZ * 5f, 6, 1f), floor)
-            .Transform.SetParent(root.Transform, true);
-        DevStage.Draw("Reception wall", DevMeshes.Plane("Reception wall", origin + new Vector3(-2.5f, 0f, -2f), Vec.Up * 2.8f, Vector3.UnitX * 5f, 6, 1f), wall)
-            .Transform.SetParent(root.Transform, true);
-        var counter = new SceneObject("Counter");
-        counter.Transform.SetParent(root.Transform, false);
-        counter.Transform.Position = origin + new Vector3(0f, 0.5f, -0.9f);
-        DevRoom.Dress(counter, new Vector3(1.1f, 0.5f, 0.3f), new Color(0.55f, 0.38f, 0.28f));
+        void Part(SceneObject so) => so.Transform.SetParent(root.Transform, true);
+        Part(DevStage.Draw("Reception floor", DevMeshes.Plane("Reception floor", origin + new Vector3(-2.5f, 0f, -3.5f), Vector3.UnitX * 5f, Vector3.UnitZ * 5.5f, 6, 1f), floor));
+        Part(DevStage.Draw("Reception wall", DevMeshes.Plane("Reception wall", origin + new Vector3(-2.5f, 0f, 1.6f), Vector3.UnitX * 5f, Vec.Up * 2.8f, 6, 1f), wall));
+
+        // The door, left of the counter: a panel with a window and a handle in a white frame.
+        var frame = new Color(0.97f, 0.96f, 0.94f);
+        var doorCentre = origin + new Vector3(-1.25f, 1.05f, 1.58f);
+        Part(Box("Door", doorCentre, new Vector3(0.45f, 1.05f, 0.02f), new Color(0.56f, 0.72f, 0.66f)));
+        Part(Box("Door window", doorCentre + new Vector3(0f, 0.45f, -0.025f), new Vector3(0.28f, 0.3f, 0.005f), new Color(0.86f, 0.94f, 1f)));
+        Part(Box("Door handle", doorCentre + new Vector3(0.33f, -0.08f, -0.05f), new Vector3(0.05f, 0.015f, 0.025f), new Color(0.85f, 0.75f, 0.4f)));
+        Part(Box("Door frame left", doorCentre + new Vector3(-0.5f, 0.05f, -0.01f), new Vector3(0.05f, 1.1f, 0.035f), frame));
+        Part(Box("Door frame right", doorCentre + new Vector3(0.5f, 0.05f, -0.01f), new Vector3(0.05f, 1.1f, 0.035f), frame));
+        Part(Box("Door frame top", doorCentre + new Vector3(0f, 1.1f, -0.01f), new Vector3(0.55f, 0.05f, 0.035f), frame));
+        Part(Box("Door mat", origin + new Vector3(-1.25f, 0.006f, 1.15f), new Vector3(0.45f, 0.006f, 0.3f), new Color(0.62f, 0.42f, 0.36f)));
+
+        // The counter, in front of where the visitor stands, low enough to show the animal held above it.
+        var wood = new Color(0.55f, 0.38f, 0.28f);
+        Part(Box("Counter", origin + new Vector3(0.55f, 0.36f, -0.45f), new Vector3(0.75f, 0.36f, 0.22f), wood));
+        Part(Box("Counter top", origin + new Vector3(0.55f, 0.735f, -0.45f), new Vector3(0.8f, 0.02f, 0.26f), new Color(0.93f, 0.9f, 0.85f)));
+        Part(Box("Till", origin + new Vector3(1.05f, 0.82f, -0.45f), new Vector3(0.14f, 0.07f, 0.1f), new Color(0.35f, 0.55f, 0.78f)));
+        Part(Box("Sign", origin + new Vector3(1.3f, 1.85f, 1.57f), new Vector3(0.5f, 0.18f, 0.01f), new Color(0.95f, 0.55f, 0.62f)));
+        var plant = DevStage.Draw("Plant", DevMeshes.Blob("Plant", new Vector3(0.22f, 0.3f, 0.22f), 5), DevStage.Lit(null, new Color(0.45f, 0.72f, 0.45f), Vector2.One));
+        plant.Transform.Position = origin + new Vector3(2.0f, 0.55f, 1.2f);
+        Part(plant);
+        Part(Box("Pot", origin + new Vector3(2.0f, 0.17f, 1.2f), new Vector3(0.16f, 0.17f, 0.16f), new Color(0.8f, 0.5f, 0.35f)));
 
         var so = new SceneObject("Reception Camera");
-        so.Transform.Position = origin + new Vector3(0f, 1.5f, 3.4f);
-        so.Transform.LookAt(origin + new Vector3(0f, 1f, 0f));
+        so.Transform.Position = origin + new Vector3(0.1f, 1.45f, -2.7f);
+        so.Transform.LookAt(origin + new Vector3(0f, 1.0f, 0.3f));
         var camera = so.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         camera.ClearFlags = CameraClearFlags.SolidColor;
