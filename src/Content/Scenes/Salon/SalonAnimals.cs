@@ -6,5 +6,18 @@ namespace Furbish.Content.Scenes.Salon;
 /// <summary>The salon's animal templates in day order: the first is seen only on day one.</summary>
 internal static class SalonAnimals
 {
-    public static SkinnedFur[] Templates() => [PuppyTemplate.Build(), PuppyTemplate.Build()];
+    /// <summary>
+    /// The salon's brushes are twice the size the animals describe (the workbench's close-up size): with the
+    /// joystick a step takes a casual player some ten seconds rather than half a minute.
+    /// </summary>
+    public const float BrushScale = 2f;
+
+    public static SkinnedFur[] Templates()
+    {
+        SkinnedFur[] templates = [PuppyTemplate.Build(), PuppyTemplate.Build()];
+        // Templates may share their procedure assets: each is scaled once.
+        foreach (var procedure in templates.SelectMany(t => t.AllProcedures).Distinct())
+            procedure.radius *= BrushScale;
+        return templates;
+    }
 }

@@ -61,7 +61,9 @@ public static class SalonScene
         ChannelWiring.Listen(ui.Canvas, congratulations, finale.Show);
 
         var washing = WashingRoomButton(ui.Reception, channels);
-        return new Parts(loop, manager, channels, ui, room, analytics, washing);
+        var parts = new Parts(loop, manager, channels, ui, room, analytics, washing);
+        new SceneObject("Salon View").AddComponent<SalonView>().Parts = parts;
+        return parts;
     }
 
     /// <summary>A visitor template stands where the visitor comes to rest at the counter; it walks in from one unit to the left.</summary>
