@@ -198,6 +198,8 @@ public class GameLoop : Behaviour
         _levelTime = 0f;
         _levelCount++;
         Preferences.SetInt(LevelCountKey, _levelCount);
+        // Written at once: a run that ends without quitting properly still counts the level it started.
+        Preferences.Save();
     }
 
     private void FinishLevel() =>
