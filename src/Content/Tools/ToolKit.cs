@@ -38,7 +38,7 @@ public static class ToolKit
     [
         CleaningBrush.Build(parent, Rest + new Vector3(0f, 0.01f, 0f), Facing(-20f, -25f)),
         ShowerHead.Build(parent, Rest + new Vector3(0.01f, 0.02f, 0.05f), Facing(-25f, -10f)),
-        Dryer.Build(parent, Rest + new Vector3(0.015f, 0.03f, 0.1f), Facing(-20f, -8f)),
+        Dryer.Build(parent, Rest + new Vector3(-0.01f, 0.03f, 0.1f), Facing(-20f, -8f)),
         Trimmer.Build(parent, Rest + new Vector3(0f, 0.02f, 0f), Facing(-20f, -30f)),
         Razor.Build(parent, Rest + new Vector3(0f, 0.03f, 0f), Facing(-20f, -30f)),
         SprayCan.Build(parent, Rest + new Vector3(0f, 0.08f, 0.05f), Facing(-30f, 0f)),
