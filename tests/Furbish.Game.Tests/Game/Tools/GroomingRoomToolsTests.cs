@@ -29,7 +29,13 @@ public class GroomingRoomToolsTests : GroomingRoomSimulation
         var rest = brush.Transform.LocalPosition;
         float roomFov = MainCamera.Instance!.initialFov;
 
-        for (int i = 0; i < 40; i++) DragTo(new Vector2(0.5f, 0f));
+        bool heard = false;
+        for (int i = 0; i < 40; i++)
+        {
+            DragTo(new Vector2(0.5f, 0f));
+            heard |= Audible();
+        }
+        Assert.True(heard, "the brush was never heard scrubbing");
         var target = Manager.ToolController!.ToolTransform!;
         Assert.True(Vector3.Distance(brush.Transform.Position, target.Position) < 0.05f, $"the brush is {Vector3.Distance(brush.Transform.Position, target.Position)} from the tool target");
         Assert.True(MainCamera.Instance.Fov < roomFov - 5f, $"the camera stays at {MainCamera.Instance.Fov} degrees");
@@ -39,6 +45,14 @@ public class GroomingRoomToolsTests : GroomingRoomSimulation
         Step(120);
         Assert.True(Vector3.Distance(brush.Transform.LocalPosition, rest) < 0.01f, $"the brush rests at {brush.Transform.LocalPosition}, not {rest}");
         Assert.Equal(roomFov, MainCamera.Instance.Fov, 1);
+        Assert.False(Audible(), "the brush is still heard at rest");
+    }
+
+    private static bool Audible()
+    {
+        var buffer = new float[2 * 1024];
+        AudioMixer.Mix(buffer, 22050);
+        return buffer.Any(s => s != 0f);
     }
 
     [Fact]
