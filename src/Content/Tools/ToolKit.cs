@@ -17,7 +17,7 @@ public static class ToolKit
     /// Rest placement in the camera's space: low on the right, 0.7 ahead, turned a little toward the middle. The
     /// shower and the dryer work from there, so it stays inside the view even at their working field of view.
     /// </summary>
-    private static readonly Vector3 Rest = new(0.075f, -0.13f, 0.7f);
+    private static readonly Vector3 Rest = new(0.09f, -0.15f, 0.7f);
 
     private static Quaternion Facing(float yaw, float pitch) => Quat.AngleAxis(yaw, Vec.Up) * Quat.AngleAxis(pitch, Vector3.UnitX);
 
