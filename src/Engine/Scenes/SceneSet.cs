@@ -125,6 +125,7 @@ internal sealed class SceneSet
         _loaded.Add(scene);
         if (op.Mode == LoadSceneMode.Single || _loaded.Count == 1) Active = scene;
         scene.Activate();
+        World.Current.Scheduler.Routines.StartAwaiting(scene);
         op.Finish();
     }
 
