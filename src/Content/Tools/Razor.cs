@@ -35,8 +35,8 @@ internal static class Razor
         ToolParts.Draw(model, mesh.Build("Razor"), ToolParts.Painted("Razor"));
 
         var tufts = ToolParts.Child("Tufts", root.Transform, new Vector3(0f, 0.014f, -0.006f), Quat.AngleAxis(180f, Vec.Up));
-        var shed = ToolParts.Particles(tufts, ToolParts.Effect("Tufts", ToolTextures.Tuft()), rate: 40f, lifetime: new(0.7f, 1.1f),
-            speed: new(0.15f, 0.4f), size: new(0.026f, 0.042f), color: Color.White, cone: 50f, gravity: 0.55f);
+        var shed = ToolParts.Particles(tufts, ToolParts.Effect("Tufts", ToolTextures.Tuft()), rate: 60f, lifetime: new(0.7f, 1.1f),
+            speed: new(0.15f, 0.4f), size: new(0.036f, 0.055f), color: Color.White, cone: 50f, gravity: 0.55f);
         shed.EndSizeScale = 0.6f;
 
         ToolMotion.Attach(root, ToolMotion.Controller("Razor", 0.4f, ToolMotion.RazorGlide), model.Transform);

@@ -17,7 +17,7 @@ public static class ToolKit
     /// Rest placement in the camera's space: low on the right, 0.7 ahead, turned a little toward the middle. The
     /// shower and the dryer work from there, so it stays inside the view even at their working field of view.
     /// </summary>
-    private static readonly Vector3 Rest = new(0.075f, -0.13f, 0.7f);
+    private static readonly Vector3 Rest = new(0.09f, -0.15f, 0.7f);
 
     private static Quaternion Facing(float yaw, float pitch) => Quat.AngleAxis(yaw, Vec.Up) * Quat.AngleAxis(pitch, Vector3.UnitX);
 
@@ -38,7 +38,7 @@ public static class ToolKit
     [
         CleaningBrush.Build(parent, Rest + new Vector3(0f, 0.01f, 0f), Facing(-20f, -25f)),
         ShowerHead.Build(parent, Rest + new Vector3(0.01f, 0.02f, 0.05f), Facing(-25f, -10f)),
-        Dryer.Build(parent, Rest + new Vector3(0.015f, 0.03f, 0.1f), Facing(-20f, -8f)),
+        Dryer.Build(parent, Rest + new Vector3(-0.01f, 0.03f, 0.1f), Facing(-20f, -8f)),
         Trimmer.Build(parent, Rest + new Vector3(0f, 0.02f, 0f), Facing(-20f, -30f)),
         Razor.Build(parent, Rest + new Vector3(0f, 0.03f, 0f), Facing(-20f, -30f)),
         SprayCan.Build(parent, Rest + new Vector3(0f, 0.08f, 0.05f), Facing(-30f, 0f)),

@@ -129,6 +129,7 @@ internal sealed class SceneSet
         if (op.Mode == LoadSceneMode.Single || _loaded.Count == 1) Active = scene;
         _activating(scene);
         scene.Activate();
+        World.Current.Scheduler.Routines.StartAwaiting(scene);
         op.Finish();
     }
 

@@ -94,4 +94,43 @@ public class SceneLoaderTests : WorldTest
         Assert.NotNull(foundInside);
         Assert.Null(foundBetween);
     }
+
+    private sealed class Counter : Behaviour
+    {
+        public readonly List<string> Events = new();
+
+        protected internal override void OnEnable() => Events.Add("enabled");
+
+        public IEnumerator Count()
+        {
+            Events.Add("routine begins");
+            yield return null;
+            Events.Add("routine resumes");
+        }
+    }
+
+    [Fact]
+    public void RoutinesStartedDuringABuild_BeginWhenTheSceneIsActivated_NotOnInactiveObjects()
+    {
+        Counter? live = null, hidden = null;
+        Routine? liveRoutine = null, hiddenRoutine = null;
+        SceneLoader.Register("Counting", _ =>
+        {
+            live = new SceneObject("live").AddComponent<Counter>();
+            liveRoutine = live.StartRoutine(live.Count());
+            var off = new SceneObject("off");
+            off.SetActive(false);
+            hidden = off.AddComponent<Counter>();
+            hiddenRoutine = hidden.StartRoutine(hidden.Count());
+        });
+
+        SceneLoader.Load("Counting");
+        Assert.Equal(["enabled", "routine begins"], live!.Events);
+        Assert.True(liveRoutine!.IsRunning);
+        Assert.Empty(hidden!.Events);
+        Assert.False(hiddenRoutine!.IsRunning);
+
+        World.Run(2, 0.02f);
+        Assert.Equal(["enabled", "routine begins", "routine resumes"], live.Events);
+    }
 }

@@ -123,7 +123,7 @@ public sealed partial class AnimalManager
     }
 
     /// <summary>The animal's report: the share of the stage's area done and the count of done pixels.</summary>
-    private void OnProgressUpdated(float value, int count)
+    internal void OnProgressUpdated(float value, int count)
     {
         if (_currentAnimal.IsAlive() && !_completing && _currentAnimal!.Procedure.type == Procedure.Type.Drying) value = _dryValue;
         _stageProgress = value;
@@ -133,7 +133,7 @@ public sealed partial class AnimalManager
         previousCount = count;
     }
 
-    private void OnEndInput()
+    internal void OnEndInput()
     {
         if (_stageProgress > CompleteAbove && autoComplete) NextStage();
     }

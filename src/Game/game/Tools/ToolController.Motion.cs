@@ -129,9 +129,18 @@ public sealed partial class ToolController
         if (_textureColors.Length == 0) return _raycastColor;
         int i = hit.TriangleIndex;
         var uv = b.Interpolate(uvsBuffer[trianglesBuffer[3 * i]], uvsBuffer[trianglesBuffer[3 * i + 1]], uvsBuffer[trianglesBuffer[3 * i + 2]]);
-        int last = _textureSize - 1;
-        int row = Math.Clamp(MathX.RoundToInt(uv.Y * _textureSize), 0, last);
-        int column = Math.Clamp(MathX.RoundToInt(uv.X * _textureSize), 0, last);
-        return _textureColors[row * _textureSize + column];
+        return _textureColors[PixelIndex(uv, _textureSize)];
+    }
+
+    /// <summary>
+    /// The index of the pixel at <paramref name="uv"/> in a square texture's rows (bottom row first): each coordinate
+    /// times the size, to the nearest integer with halves to even, kept within the last row and column.
+    /// </summary>
+    internal static int PixelIndex(Vector2 uv, int textureSize)
+    {
+        int last = textureSize - 1;
+        int row = Math.Clamp(MathX.RoundToInt(uv.Y * textureSize), 0, last);
+        int column = Math.Clamp(MathX.RoundToInt(uv.X * textureSize), 0, last);
+        return row * textureSize + column;
     }
 }

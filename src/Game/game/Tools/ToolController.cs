@@ -72,6 +72,9 @@ public sealed partial class ToolController : Behaviour
         set => _resistance = MathX.Clamp(value, 0f, 10f);
     }
 
+    /// <summary>The control collider's world bounds.</summary>
+    public Bounds ColliderBounds => _collider.IsAlive() ? _collider!.Bounds : default;
+
     /// <summary>The diffuse colour under the tool at the last hit.</summary>
     public Color RaycastColor => _raycastColor;
 

@@ -48,6 +48,19 @@ public abstract class GroomingRoomSimulation : WorldTest
         Step();
     }
 
+    /// <summary>Taps the stage button with a second finger: down for a frame, then up.</summary>
+    protected void PressStageButton()
+    {
+        var rect = Room.StageButton.SceneObject.GetComponent<Furbish.Engine.UI.UiRect>()!;
+        float scale = rect.GetComponentInParent<Furbish.Engine.UI.Canvas>()!.ScaleFactor;
+        var corner = new Vector2(rect.Position.X, rect.Position.Y);
+        var centre = corner - rect.RectSize * scale * 0.5f;
+        InputDevice.SetTouches([(1, centre)]);
+        Step();
+        InputDevice.SetTouches([]);
+        Step();
+    }
+
     /// <summary>Lifts the finger and runs a frame.</summary>
     protected void Lift()
     {
