@@ -36,6 +36,11 @@ internal sealed class DesktopHost(HostOptions options)
         SceneLoader.Load(scene);
         var shell = new DesktopShell(world, window, developerRun);
 
+        // The salon's bot plays with its own finger, over what the window reported; FURBISH_AUTOPLAY_PICTURES=1 has it
+        // photograph each moment of the day (into the pictures folder, as F12 does).
+        var bot = options.Autoplay
+            ? new Content.Scenes.Salon.SalonBot { Photograph = Environment.GetEnvironmentVariable("FURBISH_AUTOPLAY_PICTURES") == "1" }
+            : null;
         var stats = new FrameStats();
         var clock = Stopwatch.StartNew();
         shell.GreetFirstStart(0);
@@ -48,7 +53,9 @@ internal sealed class DesktopHost(HostOptions options)
             shell.Update(clock.Elapsed.TotalSeconds);
             DesktopInput.Feed();
             Interface.MouseFeed.Feed();
-            world.Step(frame == 0 ? 0f : GetFrameTime());
+            float frameTime = frame == 0 ? 0f : GetFrameTime();
+            bot?.Act(frameTime);
+            world.Step(frameTime);
             var stepped = clock.Elapsed.TotalMilliseconds;
 
             bool last = options.Frames is { } n && frame + 1 >= n;

@@ -12,7 +12,10 @@ internal sealed record HostOptions(string? Scene, int? Frames, string? Screensho
     /// <summary>The window's drawable size to open with, instead of the phone-shaped default.</summary>
     public (int Width, int Height)? Window { get; init; }
 
-    public const string Usage = "usage: Furbish.Desktop [--scene NAME] [--frames N] [--screenshot FILE.png] [--window WIDTHxHEIGHT] [--fullscreen] [--overlay pause|keys]";
+    /// <summary>The salon's play-through bot plays in the window.</summary>
+    public bool Autoplay { get; init; }
+
+    public const string Usage = "usage: Furbish.Desktop [--scene NAME] [--frames N] [--screenshot FILE.png] [--window WIDTHxHEIGHT] [--fullscreen] [--overlay pause|keys] [--autoplay]";
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -21,6 +24,7 @@ internal sealed record HostOptions(string? Scene, int? Frames, string? Screensho
         bool fullscreen = false;
         string? overlay = null;
         (int, int)? window = null;
+        bool autoplay = false;
         for (int i = 0; i < args.Count; i++)
         {
             string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{args[i]} needs a value. {Usage}");
@@ -36,6 +40,7 @@ internal sealed record HostOptions(string? Scene, int? Frames, string? Screensho
                     if (string.IsNullOrWhiteSpace(screenshot)) throw new ArgumentException($"--screenshot needs a file name. {Usage}");
                     break;
                 case "--fullscreen": fullscreen = true; break;
+                case "--autoplay": autoplay = true; break;
                 case "--overlay":
                     overlay = Value();
                     if (overlay is not ("pause" or "keys")) throw new ArgumentException($"--overlay takes pause or keys, not '{overlay}'.");
@@ -53,6 +58,6 @@ internal sealed record HostOptions(string? Scene, int? Frames, string? Screensho
         }
         // The picture is taken on the last of the frames; without a count there is no last frame.
         if (screenshot is not null && frames is null) throw new ArgumentException($"--screenshot needs --frames N: the picture is taken on the last frame. {Usage}");
-        return new HostOptions(scene, frames, screenshot) { Fullscreen = fullscreen, Overlay = overlay, Window = window };
+        return new HostOptions(scene, frames, screenshot) { Fullscreen = fullscreen, Overlay = overlay, Window = window, Autoplay = autoplay };
     }
 }

@@ -38,6 +38,16 @@ public sealed class SalonBot
 
     public SalonBot() => _script = Play();
 
+    /// <summary>When set, the bot asks the host for a screenshot at each moment of the day (see <see cref="Moments"/>).</summary>
+    public bool Photograph { get; init; }
+
+    /// <summary>The moments of the day the bot has seen, in order: each reception, each step, the finale, the completion, the walk-out.</summary>
+    public List<string> Moments { get; } = new();
+
+    private readonly HashSet<string> _seen = new();
+    private float _sinceContinue = -1f;
+    private float _finaleTime;
+
     /// <summary>Taps made so far, by what was tapped (for the tests and the log).</summary>
     public List<string> Taps { get; } = new();
 
@@ -71,12 +81,29 @@ public sealed class SalonBot
     {
         var parts = view.Parts!;
         var ui = parts.Interface;
+        var manager = parts.Manager;
+        int day = parts.Loop.Day;
+        if (_sinceContinue >= 0f && (_sinceContinue += _frameTime) > 2.2f)
+        {
+            Moment($"day {day - 1} walk-out");
+            _sinceContinue = -1f;
+        }
+        _finaleTime = manager.IsCompleting ? _finaleTime + _frameTime : 0f;
+        if (_finaleTime > 2.5f) Moment($"day {day} finale");
         if (Covered(ui)) return null;
-        if (Ready(ui.Completion.Panel)) return Tap(ui.Completion.ContinueButton, "continue");
-        if (Ready(ui.Reception.Panel)) return Tap(ui.Reception.StartButton, "start");
+        if (Ready(ui.Completion.Panel))
+        {
+            Moment($"day {day} completion");
+            _sinceContinue = 0f;
+            return Tap(ui.Completion.ContinueButton, "continue");
+        }
+        if (Ready(ui.Reception.Panel))
+        {
+            Moment($"day {day} reception");
+            return Tap(ui.Reception.StartButton, "start");
+        }
         if (!Ready(ui.Room.Panel)) return null;
 
-        var manager = parts.Manager;
         if (manager.CurrentAnimal is not { } animal || manager.IsCompleting) return null;
         var step = new SkinnedFurStep(animal.GetHashCode(), animal.CurrentStage, animal.DrawingLayer);
         if (step != _step)
@@ -134,6 +161,8 @@ public sealed class SalonBot
             float angle = ZigDegrees * MathF.PI / 180f;
             _finger = thumb + new Vector2(side * MathF.Cos(angle), up * MathF.Sin(angle)) * reach;
             _stepTime += _frameTime;
+            if (_stepTime > 2f && Manager(out var animal))
+                Moment($"day {Find()?.Parts?.Loop.Day} {animal.Procedure.type} {animal.CurrentStage}.{animal.DrawingLayer}");
             yield return null;
         }
         _finger = null;
@@ -141,8 +170,21 @@ public sealed class SalonBot
         yield return null;
     }
 
-    private static HoldButton? RotateRight(RoomScreen room) =>
-        room.Panel.GetComponentsInChildren<HoldButton>().FirstOrDefault(b => b.direction > 0);
+    private static bool Manager(out Plugins.Tovalin.Scripts.SkinnedFur animal)
+    {
+        animal = Find()?.Parts?.Manager.CurrentAnimal!;
+        return animal is not null;
+    }
+
+    /// <summary>Notes a moment of the day once, and photographs it when asked to.</summary>
+    private void Moment(string name)
+    {
+        if (!_seen.Add(name)) return;
+        Moments.Add(name);
+        if (!Photograph) return;
+        Log.Info($"Autoplay: {name}");
+        Application.RequestScreenshot();
+    }
 
     private IEnumerable<object?> Idle(float seconds, bool keepFinger = false)
     {
