@@ -14,6 +14,14 @@ public sealed class HostOptionsTests
     }
 
     [Fact]
+    public void Parse_ReadsTheWorkbenchAnimal()
+    {
+        var options = HostOptions.Parse(["--scene", "Workbench", "--animal", "Lamb"]);
+        Assert.Equal("Lamb", options.Animal);
+        Assert.Null(HostOptions.Parse([]).Animal);
+    }
+
+    [Fact]
     public void Parse_ReadsTheWindowOptions()
     {
         var options = HostOptions.Parse(["--fullscreen", "--overlay", "keys"]);
@@ -33,6 +41,7 @@ public sealed class HostOptionsTests
     [InlineData("--window 1280")]
     [InlineData("--window 0x720")]
     [InlineData("--window widexhigh")]
+    [InlineData("--animal")]
     [InlineData("--frames")]
     [InlineData("--frames 0")]
     [InlineData("--frames many")]

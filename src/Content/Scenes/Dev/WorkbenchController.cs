@@ -9,7 +9,8 @@ namespace Furbish.Content.Scenes.Dev;
 
 /// <summary>
 /// The workbench's input around the animal manager: the mouse paints where it points, N ends the step, Left/Right
-/// turn the table, and painting steps take the palette's colours in turn; or the automatic painter completes steps.
+/// turn the table, Tab brings the next animal, and painting steps take the palette's colours in turn; or the
+/// automatic painter completes steps.
 /// </summary>
 public sealed class WorkbenchController : Behaviour
 {
@@ -38,11 +39,12 @@ public sealed class WorkbenchController : Behaviour
     private SkinnedFur Animal => manager!.CurrentAnimal!;
 
     protected override void OnStart() =>
-        Log.Info($"Workbench: {Animal.Procedure.type} — paint with the mouse, N for the next step, Left/Right to turn.");
+        Log.Info($"Workbench: {Animal.Procedure.type} — paint with the mouse, N for the next step, Left/Right to turn, Tab for the next animal.");
 
     protected override void OnUpdate()
     {
         if (!manager.IsAlive()) return;
+        if (Input.GetKeyDown(Key.Tab)) { NextAnimal(); return; }
         float turn = (Input.GetKey(Key.Right) ? 1f : 0f) - (Input.GetKey(Key.Left) ? 1f : 0f);
         if (turn != 0f && turntable.IsAlive()) turntable!.Rotate(Vec.Up, turn * TurnSpeed * Time.Delta, worldSpace: true);
 
@@ -55,6 +57,16 @@ public sealed class WorkbenchController : Behaviour
         if (_stepsDone < autoSteps) AutoPaint();
         else if (Input.GetKeyDown(Key.N)) NextStep();
         if (!Done) ShowProgress();
+    }
+
+    /// <summary>Loads the workbench again with the catalogue's next animal.</summary>
+    private static void NextAnimal()
+    {
+        var all = AnimalCatalog.All;
+        int current = Enumerable.Range(0, all.Count).FirstOrDefault(i => string.Equals(all[i].Name, WorkbenchScene.Animal, StringComparison.OrdinalIgnoreCase));
+        WorkbenchScene.Animal = all[(current + 1) % all.Count].Name;
+        Log.Info($"Workbench: {WorkbenchScene.Animal}.");
+        SceneLoader.LoadAsync(WorkbenchScene.Name);
     }
 
     /// <remarks>After the updates, so that the mouse's stroke is the brush the cameras render this frame.</remarks>

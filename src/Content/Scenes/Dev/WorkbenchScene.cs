@@ -5,9 +5,9 @@ using Furbish.Engine;
 namespace Furbish.Content.Scenes.Dev;
 
 /// <summary>
-/// "Workbench": the puppy on a turntable under a camera and a light, groomed by the animal manager, for judging the
-/// grooming pipeline by eye.
-/// The mouse paints the current stage where it points, N ends the stage, Left and Right turn the table.
+/// "Workbench": an animal of the catalogue (the puppy unless <see cref="Animal"/> names another) on a turntable under
+/// a camera and a light, groomed by the animal manager, for judging the grooming pipeline by eye. The mouse paints the
+/// current stage where it points, N ends the stage, Left and Right turn the table, Tab brings the next animal.
 /// </summary>
 public static class WorkbenchScene
 {
@@ -15,6 +15,9 @@ public static class WorkbenchScene
 
     /// <summary>Steps (stages, and colour layers while painting) that the workbench completes by itself, for screenshots.</summary>
     public const string AutoPaintVariable = "FURBISH_WORKBENCH_AUTOPAINT";
+
+    /// <summary>The name of the animal the next load shows (any case); an unknown name shows the puppy.</summary>
+    public static string Animal { get; set; } = Puppy.Name;
 
     public static void Register() => SceneLoader.Register(Name, _ => Build());
 
@@ -39,7 +42,8 @@ public static class WorkbenchScene
 
         // The animal manager stands on the turntable's top; the table turns the animal's whole container.
         var manager = Salon.GroomingPlace.Create(new Vector3(0, 0.02f, 0), Salon.RoomChannels.Create());
-        manager.Setup(PuppyTemplate.Build());
+        var kind = AnimalCatalog.Find(Animal) ?? AnimalCatalog.Puppy;
+        manager.Setup(kind.Build());
         var turntable = manager.Container!.Transform;
         var disc = new SceneObject("Disc");
         disc.Transform.SetParent(turntable, false);
@@ -52,7 +56,7 @@ public static class WorkbenchScene
 
         var controller = new SceneObject("Workbench").AddComponent<WorkbenchController>();
         controller.manager = manager;
-        controller.body = PuppyTemplate.Body;
+        controller.body = kind.Body;
         controller.turntable = turntable;
         controller.autoSteps = ReadAutoSteps();
         var canvas = Interface.UiFactory.Canvas("Workbench interface");

@@ -96,8 +96,8 @@ public static class GroomingRoom
         // The reception lies beyond the right wall: a back wall with the door the visitors come in by, and a low
         // counter between them and the reception camera, which looks at them from the front.
         var origin = new Vector3(7f, 0f, 0f);
-        var wall = DevStage.Lit(DevTextures.Plaster(new Color(0.84f, 0.9f, 0.95f)), Color.White, new Vector2(4f, 2f));
-        var floor = DevStage.Lit(DevTextures.Boards(), new Color(0.92f, 0.9f, 0.86f), new Vector2(4f, 4f));
+        var wall = DevStage.Lit(DevTextures.Plaster(new Color(0.98f, 0.9f, 0.84f)), Color.White, new Vector2(4f, 2f));
+        var floor = DevStage.Lit(DevTextures.Boards(), new Color(0.98f, 0.94f, 0.88f), new Vector2(4f, 4f));
         var root = new SceneObject("Reception");
         void Part(SceneObject so) => so.Transform.SetParent(root.Transform, true);
         Part(DevStage.Draw("Reception floor", DevMeshes.Plane("Reception floor", origin + new Vector3(-2.5f, 0f, -3.5f), Vector3.UnitX * 5f, Vector3.UnitZ * 5.5f, 6, 1f), floor));
@@ -116,9 +116,9 @@ public static class GroomingRoom
 
         // The counter, in front of where the visitor stands, low enough to show the animal held above it.
         var wood = new Color(0.55f, 0.38f, 0.28f);
-        Part(Box("Counter", origin + new Vector3(0.55f, 0.36f, -0.45f), new Vector3(0.75f, 0.36f, 0.22f), wood));
-        Part(Box("Counter top", origin + new Vector3(0.55f, 0.735f, -0.45f), new Vector3(0.8f, 0.02f, 0.26f), new Color(0.93f, 0.9f, 0.85f)));
-        Part(Box("Till", origin + new Vector3(1.05f, 0.82f, -0.45f), new Vector3(0.14f, 0.07f, 0.1f), new Color(0.35f, 0.55f, 0.78f)));
+        Part(Box("Counter", origin + new Vector3(0.55f, 0.3f, -0.45f), new Vector3(0.75f, 0.3f, 0.22f), wood));
+        Part(Box("Counter top", origin + new Vector3(0.55f, 0.615f, -0.45f), new Vector3(0.8f, 0.02f, 0.26f), new Color(0.93f, 0.9f, 0.85f)));
+        Part(Box("Till", origin + new Vector3(1.05f, 0.7f, -0.45f), new Vector3(0.14f, 0.07f, 0.1f), new Color(0.35f, 0.55f, 0.78f)));
         Part(Box("Sign", origin + new Vector3(1.3f, 1.85f, 1.57f), new Vector3(0.5f, 0.18f, 0.01f), new Color(0.95f, 0.55f, 0.62f)));
         var plant = DevStage.Draw("Plant", DevMeshes.Blob("Plant", new Vector3(0.22f, 0.3f, 0.22f), 5), DevStage.Lit(null, new Color(0.45f, 0.72f, 0.45f), Vector2.One));
         plant.Transform.Position = origin + new Vector3(2.0f, 0.55f, 1.2f);
@@ -126,8 +126,8 @@ public static class GroomingRoom
         Part(Box("Pot", origin + new Vector3(2.0f, 0.17f, 1.2f), new Vector3(0.16f, 0.17f, 0.16f), new Color(0.8f, 0.5f, 0.35f)));
 
         var so = new SceneObject("Reception Camera");
-        so.Transform.Position = origin + new Vector3(0.1f, 1.45f, -2.7f);
-        so.Transform.LookAt(origin + new Vector3(0f, 1.0f, 0.3f));
+        so.Transform.Position = origin + new Vector3(0.15f, 1.55f, -2.9f);
+        so.Transform.LookAt(origin + new Vector3(0.1f, 1.0f, 0.3f));
         var camera = so.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         camera.ClearFlags = CameraClearFlags.SolidColor;
@@ -135,11 +135,11 @@ public static class GroomingRoom
         camera.CullingMask = ViewMask;
         var lamp = new SceneObject("Reception light");
         lamp.Transform.SetParent(so.Transform, false);
-        lamp.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        lamp.Transform.LocalPosition = new Vector3(0f, 0.8f, 1.2f);
         var light = lamp.AddComponent<Light>();
         light.Type = LightType.Point;
-        light.Intensity = 0.6f;
-        light.Range = 6f;
+        light.Intensity = 1.2f;
+        light.Range = 9f;
         light.Color = new Color(1f, 0.93f, 0.85f);
         return (root, camera);
     }

@@ -1,9 +1,10 @@
 using Furbish.Content.Animals;
+using Furbish.Content.Interface;
 using Plugins.Tovalin.Scripts;
 
 namespace Furbish.Content.Scenes.Salon;
 
-/// <summary>The salon's animal templates in day order: the first is seen only on day one.</summary>
+/// <summary>The salon's animal templates, every animal of the catalogue in day order: the first is seen only on day one.</summary>
 internal static class SalonAnimals
 {
     /// <summary>
@@ -14,10 +15,13 @@ internal static class SalonAnimals
 
     public static SkinnedFur[] Templates()
     {
-        SkinnedFur[] templates = [PuppyTemplate.Build(), PuppyTemplate.Build()];
-        // Templates may share their procedure assets: each is scaled once.
+        var templates = AnimalCatalog.BuildTemplates();
+        // Templates may share their procedure assets: each is changed once. The stage icons are the salon's badges.
         foreach (var procedure in templates.SelectMany(t => t.AllProcedures).Distinct())
+        {
             procedure.radius *= BrushScale;
+            (procedure.iconActive, procedure.iconInactive) = SalonArt.ProcedureIcons(procedure.type);
+        }
         return templates;
     }
 }

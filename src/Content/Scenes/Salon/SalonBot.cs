@@ -47,6 +47,7 @@ public sealed class SalonBot
     private readonly HashSet<string> _seen = new();
     private float _sinceContinue = -1f;
     private float _finaleTime;
+    private int _walkingOutDay;
 
     /// <summary>Taps made so far, by what was tapped (for the tests and the log).</summary>
     public List<string> Taps { get; } = new();
@@ -85,16 +86,19 @@ public sealed class SalonBot
         int day = parts.Loop.Day;
         if (_sinceContinue >= 0f && (_sinceContinue += _frameTime) > 2.2f)
         {
-            Moment($"day {day - 1} walk-out");
+            Moment($"day {_walkingOutDay} walk-out");
             _sinceContinue = -1f;
         }
-        _finaleTime = manager.IsCompleting ? _finaleTime + _frameTime : 0f;
+        // The finale runs from the last step's end until the completion screen comes up.
+        _finaleTime = manager.IsCompleting && !ui.Room.Panel.IsShown && !ui.Reception.Panel.IsShown && _sinceContinue < 0f && !ui.Completion.Panel.IsShown
+            ? _finaleTime + _frameTime : 0f;
         if (_finaleTime > 2.5f) Moment($"day {day} finale");
         if (Covered(ui)) return null;
         if (Ready(ui.Completion.Panel))
         {
             Moment($"day {day} completion");
             _sinceContinue = 0f;
+            _walkingOutDay = day;
             return Tap(ui.Completion.ContinueButton, "continue");
         }
         if (Ready(ui.Reception.Panel))

@@ -24,6 +24,9 @@ public static class SalonScene
     /// <summary>The washing game, opened from the reception when it is part of the build.</summary>
     public const string WashingRoomScene = "WashingRoom";
 
+    /// <summary>How fast the tool slides over the animal at a full push of the joystick, in metres per second.</summary>
+    public const float StrafeSpeed = 0.6f;
+
     public static void Register() => SceneLoader.Register(Name, _ => Build());
 
     internal sealed record Parts(GameLoop Loop, AnimalManager Manager, SalonChannels Channels, SalonInterface Interface,
@@ -38,6 +41,9 @@ public static class SalonScene
             channels.ResetGoals, channels.ResetColors, channels.ResetIcons, channels.ShowStage, channels.ShowStageLow,
             channels.SetFinalView, congratulations));
         var manager = room.AnimalManager;
+        // The salon's tool strafes faster than the close-up room's: with the salon's larger brushes a step takes a
+        // casual player some ten seconds.
+        manager.configs!.furTools.strafeSpeed = StrafeSpeed;
 
         var analytics = Analytics();
 

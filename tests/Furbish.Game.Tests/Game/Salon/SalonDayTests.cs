@@ -15,6 +15,9 @@ public sealed class SalonDayTests : SalonSimulation
         public void OnEventRaised(int item) => Paid += item;
     }
 
+    private static int Hierarchy(SceneObject root) =>
+        1 + root.Transform.Children.Sum(child => Hierarchy(child.SceneObject));
+
     private string SaveText => File.ReadAllText(Path.Combine(DataPath, SaveManager.FILE_NAME.TrimStart('/')));
 
     [Fact]
@@ -49,10 +52,17 @@ public sealed class SalonDayTests : SalonSimulation
             // render textures and the channels' listeners are as many as the day before.
             Assert.False(animal.IsAlive() || container.IsAlive() || visitor.IsAlive(), $"day {day}: something of the day remains");
             Assert.NotSame(animal, Loop.CurrentAnimal);
-            var now = LiveCounts.Now();
+            // The animals and visitors differ in their number of parts, and the stage icons follow the animal's
+            // stages: what the new day holds is left out.
+            var counts = LiveCounts.Now();
+            var now = counts with
+            {
+                SceneObjects = counts.SceneObjects - Hierarchy(Loop.CurrentVisitor!.SceneObject) - Hierarchy(Manager.Container!)
+                    - Hierarchy(Salon.Interface.Room.Stages.SceneObject),
+                Renderers = 0,
+            };
             if (day == 2) dayTwo = now;
-            if (day == 3) Assert.Equal(dayTwo!.Value.RenderTextures, now.RenderTextures);
-            if (day == 3) Assert.Equal(dayTwo!.Value with { RenderTextures = 0 }, now with { RenderTextures = 0 });
+            if (day == 3) Assert.Equal(dayTwo, now);
         }
         visitors.Add(Loop.PreviousVisitor);
         Assert.NotEqual(0, visitors[0]);
@@ -72,7 +82,7 @@ public sealed class SalonDayTests : SalonSimulation
             Assert.Equal(["level_number", "level_name", "level_count", "level_loop", "result", "time"], f.EnumerateObject().Select(p => p.Name));
             Assert.Equal(day, s.GetProperty("level_number").GetInt32());
             Assert.Equal(day, f.GetProperty("level_number").GetInt32());
-            Assert.Equal("Puppy", s.GetProperty("level_name").GetString());
+            Assert.Equal(Loop.AnimalTemplates[GameLoop.AnimalIndexFor(day, templates)].SceneObject.Name, s.GetProperty("level_name").GetString());
             Assert.Equal(s.GetProperty("level_name").GetString(), f.GetProperty("level_name").GetString());
             Assert.Equal(day - 1, s.GetProperty("level_count").GetInt32());
             Assert.Equal(day, f.GetProperty("level_count").GetInt32());

@@ -41,7 +41,7 @@ public abstract class SalonSimulation : WorldTest
         {
             Assert.True(t < maxSeconds, $"{what}: not reached within {maxSeconds} s of play (day {Loop.Day}, taps {string.Join(",", Bot.Taps)})");
             if (Environment.GetEnvironmentVariable("SALON_TRACE") is not null && (int)(t / FrameTime) % 25 == 0)
-                Console.WriteLine($"t={Played:F1} day={Loop.Day} stage={Manager.CurrentAnimal?.Procedure.type} layer={Manager.CurrentAnimal?.DrawingLayer} p={Manager.StageProgress:F2} input={Joystick.InputManager.IsActive} rec={AtReception} room={Salon.Interface.Room.Panel.IsShown} comp={AtCompletion} next={Salon.Interface.Room.NextButton.Interactable} completing={Manager.IsCompleting} taps={Bot.Taps.Count}");
+                Console.WriteLine($"t={Played:F1} day={Loop.Day} stage={(Manager.IsCompleting ? null : Manager.CurrentAnimal?.Procedure.type)} layer={Manager.CurrentAnimal?.DrawingLayer} p={Manager.StageProgress:F2} input={Joystick.InputManager.IsActive} rec={AtReception} room={Salon.Interface.Room.Panel.IsShown} comp={AtCompletion} next={Salon.Interface.Room.NextButton.Interactable} completing={Manager.IsCompleting} taps={Bot.Taps.Count}");
             Bot.Act(FrameTime);
             Step(1, FrameTime);
             Played += FrameTime;
