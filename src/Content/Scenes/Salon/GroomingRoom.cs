@@ -117,7 +117,7 @@ public static class GroomingRoom
         // The counter, in front of where the visitor stands, low enough to show the animal held above it.
         var wood = new Color(0.55f, 0.38f, 0.28f);
         Part(Box("Counter", origin + new Vector3(0.55f, 0.3f, -0.45f), new Vector3(0.75f, 0.3f, 0.22f), wood));
-        Part(Box("Counter top", origin + new Vector3(0.55f, 0.615f, -0.45f), new Vector3(0.8f, 0.02f, 0.26f), new Color(0.93f, 0.9f, 0.85f)));
+        Part(Box("Counter top", origin + new Vector3(0.55f, 0.615f, -0.45f), new Vector3(0.8f, 0.02f, 0.26f), new Color(0.8f, 0.72f, 0.62f)));
         Part(Box("Till", origin + new Vector3(1.05f, 0.7f, -0.45f), new Vector3(0.14f, 0.07f, 0.1f), new Color(0.35f, 0.55f, 0.78f)));
         Part(Box("Sign", origin + new Vector3(1.3f, 1.85f, 1.57f), new Vector3(0.5f, 0.18f, 0.01f), new Color(0.95f, 0.55f, 0.62f)));
         var plant = DevStage.Draw("Plant", DevMeshes.Blob("Plant", new Vector3(0.22f, 0.3f, 0.22f), 5), DevStage.Lit(null, new Color(0.45f, 0.72f, 0.45f), Vector2.One));
