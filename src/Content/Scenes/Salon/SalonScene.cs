@@ -66,6 +66,7 @@ public static class SalonScene
             [("Fabulous!", SalonColors.RibbonGold), ("Gorgeous!", SalonColors.Ribbon), ("Stunning!", SalonColors.RibbonBlue)], 92);
         ChannelWiring.Listen(ui.Canvas, congratulations, finale.Show);
 
+        ShowTheLiveAnimal(ui.Completion);
         var washing = WashingRoomButton(ui.Reception, channels);
         var parts = new Parts(loop, manager, channels, ui, room, analytics, washing);
         new SceneObject("Salon View").AddComponent<SalonView>().Parts = parts;
@@ -99,6 +100,20 @@ public static class SalonScene
         installer._analyticsManagerInstaller = root.AddComponent<AnalyticsManagerInstaller>();
         root.AddComponent<SceneContext>().ComponentInstallers.Add(installer);
         return appMetrica;
+    }
+
+    /// <summary>
+    /// The animals carry no finished picture of their own yet (their template's is the coat's texture atlas): the
+    /// completion screen's frame becomes a caption plate low on the screen, and the groomed animal itself, where the
+    /// finale left the camera, is the picture.
+    /// </summary>
+    private static void ShowTheLiveAnimal(CompletionScreen completion)
+    {
+        var picture = completion.FinalView.Transform.Parent!;
+        var frame = UiRect.Of(picture.Parent!.SceneObject);
+        picture.SceneObject.SetActive(false);
+        frame.Size = new Vector2(frame.Size.X, 130f);
+        frame.AnchoredPosition = new Vector2(0f, -430f);
     }
 
     /// <summary>On the reception screen, above the start button: opens the washing game when the build has it.</summary>
