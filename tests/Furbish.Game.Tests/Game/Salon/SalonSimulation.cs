@@ -40,8 +40,6 @@ public abstract class SalonSimulation : WorldTest
         for (float t = 0f; !done(); t += FrameTime)
         {
             Assert.True(t < maxSeconds, $"{what}: not reached within {maxSeconds} s of play (day {Loop.Day}, taps {string.Join(",", Bot.Taps)})");
-            if (Environment.GetEnvironmentVariable("SALON_TRACE") is not null && (int)(t / FrameTime) % 25 == 0)
-                Console.WriteLine($"t={Played:F1} day={Loop.Day} stage={(Manager.IsCompleting ? null : Manager.CurrentAnimal?.Procedure.type)} layer={Manager.CurrentAnimal?.DrawingLayer} p={Manager.StageProgress:F2} input={Joystick.InputManager.IsActive} rec={AtReception} room={Salon.Interface.Room.Panel.IsShown} comp={AtCompletion} next={Salon.Interface.Room.NextButton.Interactable} completing={Manager.IsCompleting} taps={Bot.Taps.Count}");
             Bot.Act(FrameTime);
             Step(1, FrameTime);
             Played += FrameTime;
