@@ -10,7 +10,7 @@ public static class GameContent
 {
     /// <summary>The scene a host starts with when none is asked for: the loading screen once the game has one,
     /// until then the grooming workbench.</summary>
-    public static string StartScene => SceneLoader.Exists("Loading") ? "Loading" : Scenes.Dev.WorkbenchScene.Name;
+    public static string StartScene => SceneLoader.Exists(Game.Static.SceneNames.Loading) ? Game.Static.SceneNames.Loading : Scenes.Dev.WorkbenchScene.Name;
 
     public static void Install()
     {

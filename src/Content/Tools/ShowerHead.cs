@@ -1,6 +1,7 @@
 using System.Numerics;
 using Furbish.Engine;
 using Game.Control;
+using Game.Static;
 
 namespace Furbish.Content.Tools;
 
@@ -47,7 +48,7 @@ internal static class ShowerHead
         var jetObject = ToolParts.Child("Water jet", head.Transform, new Vector3(0f, 0f, 0.004f));
         var jet = jetObject.AddComponent<LineRenderer>();
         var jetMaterial = ToolParts.Effect("Water jet", ToolTextures.WaterJet());
-        jetMaterial.SetTextureScale("_MainTex", new Vector2(3f, 1f));
+        jetMaterial.SetTextureScale(ShaderProperties.MainTex, new Vector2(3f, 1f));
         jet.SharedMaterial = jetMaterial;
         jet.ShadowCasting = ShadowCastingMode.Off;
         jet.StartWidth = 0.032f;

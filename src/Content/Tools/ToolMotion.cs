@@ -1,4 +1,5 @@
 using Furbish.Engine;
+using Game.Static;
 
 namespace Furbish.Content.Tools;
 
@@ -9,8 +10,6 @@ namespace Furbish.Content.Tools;
 /// </summary>
 internal static class ToolMotion
 {
-    public const string Active = "Active";
-
     /// <summary>The bone slot of the part that does the work (head, rotor, bristles, nozzle).</summary>
     public const HumanBone WorkPart = HumanBone.Hips;
 
@@ -20,11 +19,11 @@ internal static class ToolMotion
     public static AnimatorController Controller(string name, float cycleSeconds, PoseFunction working)
     {
         var c = new AnimatorController(name);
-        c.AddParameter(Active, AnimatorParameterType.Bool);
+        c.AddParameter(AnimatorParameters.Active, AnimatorParameterType.Bool);
         var rest = c.AddState("Rest", null);
         var work = c.AddState("Working", new PoseClip(name + " working", cycleSeconds, loop: true, working));
-        rest.AddTransition(work).When(Active, ConditionMode.If).Blend(0.12f);
-        work.AddTransition(rest).When(Active, ConditionMode.IfNot).Blend(0.2f);
+        rest.AddTransition(work).When(AnimatorParameters.Active, ConditionMode.If).Blend(0.12f);
+        work.AddTransition(rest).When(AnimatorParameters.Active, ConditionMode.IfNot).Blend(0.2f);
         return c;
     }
 

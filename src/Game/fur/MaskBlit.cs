@@ -1,5 +1,6 @@
 using System.Collections;
 using Furbish.Engine;
+using Game.Static;
 
 namespace Plugins.Tovalin.Scripts;
 
@@ -10,7 +11,7 @@ namespace Plugins.Tovalin.Scripts;
 /// </summary>
 public sealed class MaskBlit : Behaviour
 {
-    private static readonly int SecondTex = Shader.PropertyToId("_SecondTex");
+    private static readonly int SecondTex = Shader.PropertyToId(ShaderProperties.SecondTex);
 
     /// <summary>Raised with the number of painted texels inside the region after every completed read-back.</summary>
     public event Action<int>? ProgressCount;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Furbish.Engine;
 using Game.Control;
+using Game.Static;
 
 namespace Furbish.Content.Scenes.Dev;
 
@@ -46,7 +47,7 @@ public sealed class ToolsLabDriver : Behaviour
         // The tool ray sweeps a small circle, as a player's strokes would.
         float s = Time.Now * 2.2f;
         var aim = Vector3.Transform(_handle.Forward, Quat.AngleAxis(9f * MathF.Sin(s), Vec.Up) * Quat.AngleAxis(7f * MathF.Cos(s) + 4f, _handle.Right));
-        bool hit = Physics.Raycast(new Ray(_handle.Position, aim), out var h, 2f, LayerMask.GetMask("MaskRender"));
+        bool hit = Physics.Raycast(new Ray(_handle.Position, aim), out var h, 2f, LayerMask.GetMask(LayerNames.MaskRender));
         var raw = hit ? h.Point : _handle.Position + aim * 0.5f;
         if (hit)
         {
@@ -76,7 +77,7 @@ public sealed class ToolsLabDriver : Behaviour
             view.SceneObject.SetActive(true);
             view.Transform.LocalPosition = new Vector3(-0.14f + 0.14f * (i % 3), 0.1f - 0.24f * (i / 3), 1f);
             view.Transform.LocalRotation = Quat.AngleAxis(200f, Vec.Up) * Quat.AngleAxis(-20f, Vector3.UnitX);
-            view.GetComponent<Animator>()?.SetBool(ToolView.ActiveParameter, true);
+            view.GetComponent<Animator>()?.SetBool(AnimatorParameters.Active, true);
         }
     }
 }

@@ -30,7 +30,7 @@ public static class ToolsLabScene
         camera.NearClip = 0.03f;
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = new Color(0.82f, 0.88f, 0.93f);
-        camera.CullingMask = new LayerMask(~(LayerMask.GetMask("MaskRender") | LayerMask.GetMask("NormalRender")));
+        camera.CullingMask = Salon.GroomingRoom.ViewMask;
         cameraObject.AddComponent<MainCamera>();
 
         var light = new SceneObject("Light");

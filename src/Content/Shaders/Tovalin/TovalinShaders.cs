@@ -1,14 +1,15 @@
 using Furbish.Engine;
+using Game.Static;
 
 namespace Furbish.Content.Shaders.Tovalin;
 
 /// <summary>The texture-space shaders of the grooming plug-in and of the animal manager's materials.</summary>
 public static class TovalinShaders
 {
-    public const string UnwrappedMask = "Tovalin/UnwrappedMask";
-    public const string UnwrappedNormal = "Tovalin/UnwrappedNormal";
-    public const string Painting = "Tovalin/Painting";
-    public const string Normals = "Tovalin/Normals";
+    public const string UnwrappedMask = ShaderNames.UnwrappedMask;
+    public const string UnwrappedNormal = ShaderNames.UnwrappedNormal;
+    public const string Painting = ShaderNames.Painting;
+    public const string Normals = ShaderNames.Normals;
     public const string MaskFill = "Tovalin/MaskFill";
     public const string DiffuseDraw = "Tovalin/DiffuseDraw";
     public const string ReplaceAlpha = "Tovalin/ReplaceAlpha";

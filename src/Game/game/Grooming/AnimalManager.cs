@@ -6,6 +6,7 @@ using Game.DataAssets;
 using Game.Singletons;
 using Joystick;
 using Plugins.Tovalin.Scripts;
+using Game.Static;
 
 namespace Game;
 
@@ -22,7 +23,7 @@ public sealed partial class AnimalManager : Behaviour
     private const string Finish = "FINISH";
     private const float CompleteAbove = 0.95f;
 
-    private static readonly int ColorProp = Shader.PropertyToId("_Color");
+    private static readonly int ColorProp = Shader.PropertyToId(ShaderProperties.Color);
 
     /// <summary>Tool tuning; this manager reads the dry speed, the tool controller the rest.</summary>
     public GameConfigs? configs;

@@ -1,5 +1,6 @@
 using Furbish.Engine;
 using Game.Singletons;
+using Game.Static;
 
 namespace Game;
 
@@ -9,9 +10,6 @@ namespace Game;
 /// </summary>
 public sealed class CameraOverlay : Behaviour
 {
-    /// <summary>The replacement-shader tag that marks the objects the overlay camera draws.</summary>
-    public const string OverlayTag = "Overlay";
-
     [SceneField] internal Shader? overlayShader;
 
     private RenderTexture? _texture;
@@ -23,7 +21,7 @@ public sealed class CameraOverlay : Behaviour
     {
         var camera = GetComponent<Camera>();
         if (camera is null) return;
-        if (overlayShader is not null) camera.SetReplacementShader(overlayShader, OverlayTag);
+        if (overlayShader is not null) camera.SetReplacementShader(overlayShader, ShaderNames.OverlayTag);
         _texture = new RenderTexture(new RenderTextureDescriptor(Screen.Width / 2, Screen.Height / 2, TextureFormat.RGBA32, 24)) { Name = "Overlay" };
         camera.TargetTexture = _texture;
         MainCamera.Instance?.SetImageEffectTexture(_texture);

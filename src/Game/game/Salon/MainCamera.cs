@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Furbish.Engine;
+using Game.Static;
 
 namespace Game.Singletons;
 
@@ -13,7 +14,7 @@ public class MainCamera : Singleton<MainCamera>
 {
     private const float FinaleDuration = 5f;
 
-    private static readonly int MaskProp = Shader.PropertyToId("_Mask");
+    private static readonly int MaskProp = Shader.PropertyToId(ShaderProperties.Mask);
 
     /// <summary>Lowest height the <see cref="Position"/> setter allows; set by the tool controller.</summary>
     public float minY = float.NegativeInfinity;

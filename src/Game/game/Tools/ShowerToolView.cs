@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furbish.Engine;
+using Game.Static;
 
 namespace Game.Control;
 
@@ -10,7 +11,7 @@ namespace Game.Control;
 /// </summary>
 public class ShowerToolView : ToolView
 {
-    private static readonly int MainTex = Shader.PropertyToId("_MainTex");
+    private static readonly int MainTex = Shader.PropertyToId(ShaderProperties.MainTex);
 
     /// <summary>The water jet.</summary>
     [SceneField] internal LineRenderer? lineRenderer;

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Furbish.Engine;
+using Game.Static;
 
 namespace Game.Control;
 
 /// <summary>The spray can: its cap and its mist take the chosen paint colour; its paint sprite shows while it works.</summary>
 public class SprayToolView : ToolView
 {
-    private static readonly int ColorProp = Shader.PropertyToId("_Color");
+    private static readonly int ColorProp = Shader.PropertyToId(ShaderProperties.Color);
 
     /// <summary>The can; its second material is the paint colour.</summary>
     [SceneField] internal MeshRenderer? meshRenderer;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Furbish.Engine;
 using Game.Singletons;
+using Game.Static;
 
 namespace Game.Control;
 
@@ -12,10 +13,7 @@ namespace Game.Control;
 /// </summary>
 public class ToolView : Behaviour
 {
-    /// <summary>The animator's boolean that plays the working motion.</summary>
-    public const string ActiveParameter = "Active";
-
-    private static readonly int Active = Animator.NameToId(ActiveParameter);
+    private static readonly int Active = Animator.NameToId(AnimatorParameters.Active);
 
     /// <summary>Raised with true on the first <see cref="Move"/> after rest, with false on the first <see cref="Hold"/> after working.</summary>
     public event Action<bool>? Switch;

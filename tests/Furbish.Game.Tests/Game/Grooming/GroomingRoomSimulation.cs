@@ -70,8 +70,7 @@ public abstract class GroomingRoomSimulation : WorldTest
     }
 
     /// <summary>
-    /// Grooms the current step as a player would: vertical strokes with the finger (up, slowly down over the top, then down, leaning a little
-    /// to alternate sides), lifting after each, and turning the tool a little further around the animal between
+    /// Grooms the current step as a player would: vertical strokes with the finger (up, then down), lifting after each, and turning the tool a little further around the animal between
     /// strokes with the rotation control. Stops when the step has changed (the end of a touch completed it) or after
     /// <paramref name="maxStrokes"/>. Returns the number of strokes.
     /// </summary>
@@ -80,14 +79,13 @@ public abstract class GroomingRoomSimulation : WorldTest
         int step = StepNumber;
         for (int k = 0; k < maxStrokes; k++)
         {
-            float lean = (k % 3 - 1) * 0.4f;
-            for (int i = 0; i < 90; i++) DragTo(new Vector2(lean, i < 35 ? 1f : i < 60 ? -0.25f : -1f));
+            for (int i = 0; i < 70; i++) DragTo(new Vector2(0f, i < 35 ? 1f : -1f));
             Lift();
             if (StepNumber != step || Manager.IsCompleting) return k + 1;
             Manager.Rotate(1);
-            Step(8);
+            Step(7);
             Manager.Rotate(0);
-            Step(8);
+            Step(10);
         }
         return maxStrokes;
     }
