@@ -14,6 +14,13 @@ public sealed class HostOptionsTests
     }
 
     [Fact]
+    public void Parse_ReadsAutoplay()
+    {
+        Assert.True(HostOptions.Parse(["--autoplay", "--frames", "10"]).Autoplay);
+        Assert.False(HostOptions.Parse([]).Autoplay);
+    }
+
+    [Fact]
     public void Parse_ReadsTheWorkbenchAnimal()
     {
         var options = HostOptions.Parse(["--scene", "Workbench", "--animal", "Lamb"]);
