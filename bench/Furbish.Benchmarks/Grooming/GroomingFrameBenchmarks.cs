@@ -30,13 +30,12 @@ public class GroomingFrameBenchmarks
     {
         _world = new World();
         GameContent.Install();
-        _animal = EngineObject.Instantiate(PuppyTemplate.Build(), new SceneObject("Container").Transform);
-        _animal.Setup();
-        var stages = new WorkbenchStages(_animal, PuppyTemplate.Body);
-        stages.Begin();
-        stages.Next(); // washing: counting over the whole fur
+        var manager = Furbish.Content.Scenes.Salon.GroomingPlace.Create(Vector3.Zero, Furbish.Content.Scenes.Salon.RoomChannels.Create());
+        _animal = manager.Setup(PuppyTemplate.Build());
+        manager.NextStage(); // washing: counting over the whole fur
+        manager.ToolController!.active = false; // the benchmark holds the brush
         _world.Step(0.02f);
-        _points = stages.AreaPoints(5).ToArray();
+        _points = StageArea.Points(_animal, PuppyTemplate.Body, 5).ToArray();
         _copySource = new Color32[128 * 128];
         _copyTarget = new Color32[128 * 128];
         _readback = new Color32[128 * 128];

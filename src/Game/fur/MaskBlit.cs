@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Furbish.Engine;
+using Game.Static;
 
 namespace Plugins.Tovalin.Scripts;
 
@@ -18,7 +19,7 @@ namespace Plugins.Tovalin.Scripts;
 /// </remarks>
 public sealed class MaskBlit : Behaviour
 {
-    private static readonly int SecondTex = Shader.PropertyToId("_SecondTex");
+    private static readonly int SecondTex = Shader.PropertyToId(ShaderProperties.SecondTex);
 
     /// <summary>Raised with the number of painted texels inside the region after every completed read-back.</summary>
     public event Action<int>? ProgressCount;

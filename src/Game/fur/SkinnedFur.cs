@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Furbish.Engine;
 using Furbish.Engine.UI;
+using Game.Static;
 
 namespace Plugins.Tovalin.Scripts;
 
@@ -22,15 +23,15 @@ public sealed partial class SkinnedFur : Behaviour
 
     private const int UnwrappedSize = 128;
 
-    private static readonly int Dry = Shader.PropertyToId("_Dry");
-    private static readonly int MaskId = Shader.PropertyToId("_Mask");
-    private static readonly int NormalId = Shader.PropertyToId("_Normal");
-    private static readonly int HeightId = Shader.PropertyToId("_Height");
-    private static readonly int FluffinessId = Shader.PropertyToId("_Fluffiness");
-    private static readonly int IsBlink = Shader.PropertyToId("_IsBlink");
-    private static readonly int DirtTex = Shader.PropertyToId("_DirtTex");
-    private static readonly int ColorId = Shader.PropertyToId("_Color");
-    private static readonly int PixelSize = Shader.PropertyToId("_PixelSize");
+    private static readonly int Dry = Shader.PropertyToId(ShaderProperties.Dry);
+    private static readonly int MaskId = Shader.PropertyToId(ShaderProperties.Mask);
+    private static readonly int NormalId = Shader.PropertyToId(ShaderProperties.Normal);
+    private static readonly int HeightId = Shader.PropertyToId(ShaderProperties.Height);
+    private static readonly int FluffinessId = Shader.PropertyToId(ShaderProperties.Fluffiness);
+    private static readonly int IsBlink = Shader.PropertyToId(ShaderProperties.IsBlink);
+    private static readonly int DirtTex = Shader.PropertyToId(ShaderProperties.DirtTex);
+    private static readonly int ColorId = Shader.PropertyToId(ShaderProperties.Color);
+    private static readonly int PixelSize = Shader.PropertyToId(ShaderProperties.PixelSize);
 
     [SceneField] internal Sprite? finalView;
     [SceneField] internal SkinnedMeshRenderer? baseMesh;
@@ -147,8 +148,8 @@ public sealed partial class SkinnedFur : Behaviour
         var baked = new Mesh("Unwrapped");
         body.BakeMesh(baked);
         string[] names = ["Unwrapped mask", "Unwrapped normal"];
-        string[] layers = ["MaskRender", "NormalRender"];
-        string[] shaders = ["Tovalin/UnwrappedMask", "Tovalin/UnwrappedNormal"];
+        string[] layers = [LayerNames.MaskRender, LayerNames.NormalRender];
+        string[] shaders = [ShaderNames.UnwrappedMask, ShaderNames.UnwrappedNormal];
         for (int index = 0; index < 2; index++)
         {
             var unwrapped = new SceneObject(names[index]);
@@ -192,7 +193,7 @@ public sealed partial class SkinnedFur : Behaviour
         cameraObject.Transform.SetPositionAndRotation(Transform.Position + new Vector3(0, 1, 0), Quat.LookRotation(-Vec.Up, Transform.Forward));
 
         var camera = cameraObject.AddComponent<Camera>();
-        camera.CullingMask = LayerMask.GetMask(index == 0 ? "MaskRender" : "NormalRender");
+        camera.CullingMask = LayerMask.GetMask(index == 0 ? LayerNames.MaskRender : LayerNames.NormalRender);
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = new Color(0, 0, 0, 0);
         camera.Orthographic = true;
@@ -202,7 +203,7 @@ public sealed partial class SkinnedFur : Behaviour
         camera.FillSlivers = true;
         if (index == 0) MaskCamera = camera; else NormalCamera = camera;
 
-        var blit = new Material(FindShader(index == 0 ? "Tovalin/Painting" : "Tovalin/Normals")) { Name = index == 0 ? "Painting" : "Normals" };
+        var blit = new Material(FindShader(index == 0 ? ShaderNames.Painting : ShaderNames.Normals)) { Name = index == 0 ? "Painting" : "Normals" };
         blit.SetFloat(PixelSize, 1f / texture.Width);
         var maskBlit = cameraObject.AddComponent<MaskBlit>();
         maskBlit.blitMaterial = blit;
@@ -215,8 +216,7 @@ public sealed partial class SkinnedFur : Behaviour
         return texture;
     }
 
-    /// <summary>A shader by name; a placeholder without programs while the content has none of that name.</summary>
-    private static Shader FindShader(string name) => Shader.Find(name) ?? new Shader(name);
+    private static Shader FindShader(string name) => Shader.Require(name);
 
     private void OnProgressUpdated(int count) =>
         ProgressUpdating?.Invoke(_totalPixels > 0 ? count / (float)_totalPixels : 0f, count);

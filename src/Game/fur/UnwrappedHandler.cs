@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furbish.Engine;
+using Game.Static;
 
 namespace Plugins.Tovalin.Scripts;
 
@@ -9,12 +10,12 @@ namespace Plugins.Tovalin.Scripts;
 /// </summary>
 public sealed class UnwrappedHandler : Behaviour
 {
-    private static readonly int MainTex = Shader.PropertyToId("_MainTex");
-    private static readonly int PositionProperty = Shader.PropertyToId("_Position");
-    private static readonly int DirectionProperty = Shader.PropertyToId("_Direction");
-    private static readonly int ColorProperty = Shader.PropertyToId("_Color");
-    private static readonly int Radius = Shader.PropertyToId("_Radius");
-    private static new readonly int Enabled = Shader.PropertyToId("_Enabled");
+    private static readonly int MainTex = Shader.PropertyToId(ShaderProperties.MainTex);
+    private static readonly int PositionProperty = Shader.PropertyToId(ShaderProperties.Position);
+    private static readonly int DirectionProperty = Shader.PropertyToId(ShaderProperties.Direction);
+    private static readonly int ColorProperty = Shader.PropertyToId(ShaderProperties.Color);
+    private static readonly int Radius = Shader.PropertyToId(ShaderProperties.Radius);
+    private static new readonly int Enabled = Shader.PropertyToId(ShaderProperties.Enabled);
 
     /// <summary>Scale of the brush radius; the current procedure's radius.</summary>
     public float radiusMultiplier = 1f;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Furbish.Content.Animals;
-using Furbish.Content.Scenes.Dev;
+using Furbish.Content.Scenes.Salon;
 using Furbish.Engine;
 using Plugins.Tovalin.Scripts;
 
@@ -14,13 +14,7 @@ namespace Furbish.Game.Tests.Fur;
 /// </summary>
 public class IncrementalPipelineTests : WorldTest
 {
-    public static TheoryData<string> Animals => new() { Puppy.Name };
-
-    private static (Func<SkinnedFur> Build, AnimalBody Body) Animal(string name) => name switch
-    {
-        Puppy.Name => (PuppyTemplate.Build, PuppyTemplate.Body),
-        _ => throw new ArgumentException($"No animal '{name}'."),
-    };
+    public static TheoryData<string> Animals => new(AnimalCatalog.Names);
 
     private sealed record Run(List<uint[]> Images, List<int> Counts);
 
@@ -52,21 +46,20 @@ public class IncrementalPipelineTests : WorldTest
     /// <summary>Every stage in turn: strokes over part of the area, frames with the brush lifted, then the stage's fill.</summary>
     private Run Groom(string name, bool cull, bool idle)
     {
-        var (build, body) = Animal(name);
+        var kind = AnimalCatalog.Find(name)!;
         Rasterizer.Shared.SkipBlankTriangles = cull;
-        var container = new SceneObject("Container");
+        var manager = GroomingPlace.Create(Vector3.Zero, RoomChannels.Create());
         try
         {
-            var animal = EngineObject.Instantiate(build(), container.Transform);
-            animal.Transform.LocalPosition = Vector3.Zero;
-            animal.Setup();
+            var animal = manager.Setup(kind.Build());
             animal.MaskBlit!.IdleWhenUnchanged = idle;
             animal.NormalBlit!.IdleWhenUnchanged = idle;
-            var stages = new WorkbenchStages(animal, body);
+            var stages = new ManagerSteps(manager, kind.Body);
             var run = new Run([], []);
-            animal.MaskBlit.ProgressCount += run.Counts.Add;
+            // Counted while grooming goes on; once the last stage ends the manager has switched the brush off for good.
+            animal.MaskBlit.ProgressCount += c => { if (!stages.Done) run.Counts.Add(c); };
+            stages.TakeTheBrush();
             Step();
-            stages.Begin();
             while (!stages.Done)
             {
                 var points = stages.AreaPoints(9).ToArray();
@@ -86,7 +79,8 @@ public class IncrementalPipelineTests : WorldTest
         }
         finally
         {
-            EngineObject.DestroyImmediate(container);
+            manager.Delete();
+            EngineObject.DestroyImmediate(manager.SceneObject);
             Rasterizer.Shared.SkipBlankTriangles = true;
         }
     }

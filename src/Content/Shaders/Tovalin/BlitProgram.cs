@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furbish.Engine;
+using Game.Static;
 
 namespace Furbish.Content.Shaders.Tovalin;
 
@@ -9,7 +10,7 @@ namespace Furbish.Content.Shaders.Tovalin;
 /// </summary>
 public abstract class BlitProgram : CpuProgram
 {
-    protected static readonly int MainTex = Shader.PropertyToId("_MainTex");
+    protected static readonly int MainTex = Shader.PropertyToId(ShaderProperties.MainTex);
 
     public override int VaryingCount => 2;
 

@@ -1,4 +1,5 @@
 using Furbish.Engine;
+using Game.Static;
 
 namespace Furbish.Content.Shaders.Tovalin;
 
@@ -9,8 +10,8 @@ namespace Furbish.Content.Shaders.Tovalin;
 /// </summary>
 public sealed class DiffuseDrawProgram : BlitProgram
 {
-    private static readonly int ColorId = Shader.PropertyToId("_Color");
-    private static readonly int MaskId = Shader.PropertyToId("_Mask");
+    private static readonly int ColorId = Shader.PropertyToId(ShaderProperties.Color);
+    private static readonly int MaskId = Shader.PropertyToId(ShaderProperties.Mask);
 
     protected override Color Combine(Material material, in FragmentContext context, Color main)
     {

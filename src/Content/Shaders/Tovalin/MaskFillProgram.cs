@@ -1,11 +1,12 @@
 using Furbish.Engine;
+using Game.Static;
 
 namespace Furbish.Content.Shaders.Tovalin;
 
 /// <summary>"Tovalin/MaskFill": raises every texel's channels to at least "_Color"'s; channels the colour leaves at 0 keep their value.</summary>
 public sealed class MaskFillProgram : BlitProgram
 {
-    private static readonly int ColorId = Shader.PropertyToId("_Color");
+    private static readonly int ColorId = Shader.PropertyToId(ShaderProperties.Color);
 
     protected override Color Combine(Material material, in FragmentContext context, Color main)
     {

@@ -1,11 +1,12 @@
 using Furbish.Engine;
+using Game.Static;
 
 namespace Furbish.Content.Shaders.Tovalin;
 
 /// <summary>"Tovalin/ReplaceAlpha": keeps "_MainTex"'s colour and writes "_Mask"'s red channel into the alpha.</summary>
 public sealed class ReplaceAlphaProgram : BlitProgram
 {
-    private static readonly int MaskId = Shader.PropertyToId("_Mask");
+    private static readonly int MaskId = Shader.PropertyToId(ShaderProperties.Mask);
 
     protected override Color Combine(Material material, in FragmentContext context, Color main)
     {

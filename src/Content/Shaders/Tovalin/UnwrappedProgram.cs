@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furbish.Engine;
+using Game.Static;
 
 namespace Furbish.Content.Shaders.Tovalin;
 
@@ -10,12 +11,12 @@ namespace Furbish.Content.Shaders.Tovalin;
 /// </summary>
 public abstract class UnwrappedProgram : CpuProgram
 {
-    protected static readonly int MainTex = Shader.PropertyToId("_MainTex");
-    protected static readonly int PositionId = Shader.PropertyToId("_Position");
-    protected static readonly int DirectionId = Shader.PropertyToId("_Direction");
-    protected static readonly int ColorId = Shader.PropertyToId("_Color");
-    protected static readonly int RadiusId = Shader.PropertyToId("_Radius");
-    protected static readonly int EnabledId = Shader.PropertyToId("_Enabled");
+    protected static readonly int MainTex = Shader.PropertyToId(ShaderProperties.MainTex);
+    protected static readonly int PositionId = Shader.PropertyToId(ShaderProperties.Position);
+    protected static readonly int DirectionId = Shader.PropertyToId(ShaderProperties.Direction);
+    protected static readonly int ColorId = Shader.PropertyToId(ShaderProperties.Color);
+    protected static readonly int RadiusId = Shader.PropertyToId(ShaderProperties.Radius);
+    protected static readonly int EnabledId = Shader.PropertyToId(ShaderProperties.Enabled);
 
     public override int VaryingCount => 3;
 
