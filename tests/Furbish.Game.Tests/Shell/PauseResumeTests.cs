@@ -1,6 +1,8 @@
 using Furbish.Content.Interface;
 using Furbish.Engine;
+using Game.Singletons;
 using Game.UI;
+using System.Numerics;
 
 namespace Furbish.Game.Tests.Shell;
 
@@ -42,5 +44,45 @@ public class PauseResumeTests : WorldTest
         Assert.Equal(expectedEvents, events);
         Assert.Equal(expectedAlpha, Alpha(paused));
         Assert.Single(events);
+    }
+
+    /// <summary>The finale's orbit from one start, paused after <paramref name="pauseAfter"/> frames for 300 frames (none when negative).</summary>
+    private (Vector3 Position, Quaternion Rotation, int Ended, int Frames) Finale(int pauseAfter)
+    {
+        var so = new SceneObject("Main Camera");
+        so.SetActive(false);
+        so.Transform.Position = new Vector3(2f, 1.5f, 0f);
+        so.AddComponent<Camera>().FieldOfView = 50f;
+        var main = so.AddComponent<MainCamera>();
+        so.SetActive(true);
+        Step();
+        int ended = 0, frames = 0;
+        main.ShowFinishScreen(Vector3.Zero, Vector3.Zero, () => ended++);
+        while (ended == 0 && frames < 1000)
+        {
+            if (frames == pauseAfter)
+            {
+                World.Paused = true;
+                var held = (main.Position, main.Rotation);
+                Step(300);
+                Assert.Equal(held, (main.Position, main.Rotation));
+                World.Paused = false;
+            }
+            Step();
+            frames++;
+        }
+        Step(30);
+        return (main.Position, main.Rotation, ended, frames);
+    }
+
+    [Fact]
+    public void PauseMidFinale_EndsOnTheSamePoseAfterTheSameFrames_WithItsCallbackOnce()
+    {
+        var plain = Finale(pauseAfter: -1);
+        Restart();
+        var paused = Finale(pauseAfter: 40);
+
+        Assert.Equal(1, paused.Ended);
+        Assert.Equal(plain, paused);
     }
 }

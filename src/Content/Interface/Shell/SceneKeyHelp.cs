@@ -32,6 +32,19 @@ public static class SceneKeyHelp
             new("Click CONTINUE", "Send the animal home"),
         ],
         [Scenes.Dev.WidgetsScene.Name] = [new("Drag lower half", "Joystick")],
+        [Scenes.Dev.GroomingRoomScene.Name] =
+        [
+            new("Drag lower part", "Steer the tool"),
+            new("Arrows, WASD", "Steer the tool"),
+            new("Q, E", "Turn the tool round"),
+            new("C", "Next paint colour"),
+        ],
+        [Game.WashingRoomNames.Scene] =
+        [
+            new("Press on the animal", "Start a stage"),
+            new("Drag over it", "Glove, sponge, shower, dryer"),
+            new("Drag beside it", "Turn the camera"),
+        ],
         [Scenes.Dev.SalonUIScene.Name] =
         [
             new("1, 2, 3", "Show each screen"),
