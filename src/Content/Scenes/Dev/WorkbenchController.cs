@@ -18,6 +18,9 @@ public sealed class WorkbenchController : Behaviour
     /// <summary>Steps to complete by themselves (0: the mouse paints).</summary>
     [SceneField] internal int autoSteps;
 
+    /// <summary>Also paints the area of the step after the automatic ones, leaving it open.</summary>
+    [SceneField] internal bool autoPaintNext;
+
     [SceneField] internal Engine.UI.TextLabel? progressLabel;
 
     private WorkbenchStages? _stages;
@@ -46,6 +49,7 @@ public sealed class WorkbenchController : Behaviour
             return;
         }
         if (_stepsDone < autoSteps) AutoPaint();
+        else if (autoPaintNext && _frameInStep++ == 0) _stages.PaintNow(_stages.AreaPoints());
         else if (Input.GetKeyDown(Key.N)) NextStep();
         else Paint();
         if (!_stages.Done) ShowProgress();

@@ -15,13 +15,19 @@ public static class WorkbenchScene
     /// <summary>Steps (stages, and colour layers while painting) that the workbench completes by itself, for screenshots.</summary>
     public const string AutoPaintVariable = "FURBISH_WORKBENCH_AUTOPAINT";
 
+    /// <summary>
+    /// "ANGLE[,DISTANCE[,X,Y,Z]]": the turntable's turn in degrees, the camera's distance and what it looks at, for
+    /// pictures of one side or a close-up from the same camera.
+    /// </summary>
+    public const string ViewVariable = "FURBISH_WORKBENCH_VIEW";
+
     public static void Register() => SceneLoader.Register(Name, _ => Build());
 
     public static WorkbenchController Build()
     {
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        var target = new Vector3(0, 0.27f, 0.03f);
-        camera.Transform.Position = target + Vector3.Normalize(new Vector3(0.62f, 0.42f, 0.75f)) * 1.75f;
+        var (turn, distance, target) = ReadView();
+        camera.Transform.Position = target + Vector3.Normalize(new Vector3(0.62f, 0.42f, 0.75f)) * distance;
         camera.Transform.LookAt(target);
         var view = camera.AddComponent<Camera>();
         view.FieldOfView = 40f;
@@ -37,6 +43,7 @@ public static class WorkbenchScene
         sun.Intensity = 1.1f;
 
         var turntable = new SceneObject("Turntable");
+        turntable.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f);
         var disc = new SceneObject("Disc");
         disc.Transform.SetParent(turntable.Transform, false);
         disc.AddComponent<MeshFilter>().SharedMesh = WorkbenchDisc.Create(0.42f, 0.02f);
@@ -55,16 +62,36 @@ public static class WorkbenchScene
         controller.animal = animal;
         controller.body = PuppyTemplate.Body;
         controller.turntable = turntable.Transform;
-        controller.autoSteps = ReadAutoSteps();
+        controller.autoSteps = ReadAutoSteps(out controller.autoPaintNext);
         var canvas = Interface.UiFactory.Canvas("Workbench interface");
         var rect = Interface.UiFactory.Rect("Progress", canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(1000, 90));
         controller.progressLabel = Interface.UiFactory.Label(rect, "", 54f, new Color(0.15f, 0.15f, 0.2f));
         return controller;
     }
 
-    private static int ReadAutoSteps()
+    private static (float Turn, float Distance, Vector3 Target) ReadView()
+    {
+        var view = (0f, 1.75f, new Vector3(0, 0.27f, 0.03f));
+        var text = Environment.GetEnvironmentVariable(ViewVariable);
+        if (string.IsNullOrWhiteSpace(text)) return view;
+        var numbers = new List<float>();
+        foreach (var part in text.Split(','))
+        {
+            if (!float.TryParse(part, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var n)) return view;
+            numbers.Add(n);
+        }
+        if (numbers.Count >= 1) view.Item1 = numbers[0];
+        if (numbers.Count >= 2 && numbers[1] > 0.1f) view.Item2 = numbers[1];
+        if (numbers.Count >= 5) view.Item3 = new Vector3(numbers[2], numbers[3], numbers[4]);
+        return view;
+    }
+
+    /// <summary>"N" completes N steps; "N+" also paints the next step's area without ending it.</summary>
+    private static int ReadAutoSteps(out bool paintNext)
     {
         var value = Environment.GetEnvironmentVariable(AutoPaintVariable);
+        paintNext = value?.EndsWith('+') == true;
+        if (paintNext) value = value![..^1];
         if (string.IsNullOrWhiteSpace(value)) return 0;
         if (value.Equals("all", StringComparison.OrdinalIgnoreCase)) return int.MaxValue;
         return int.TryParse(value, out var steps) ? Math.Max(0, steps) : 0;
