@@ -21,6 +21,7 @@ internal sealed class HostWindow : IDisposable
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(Screen.DefaultWidth, Screen.DefaultHeight, "Furbish");
         SetExitKey(KeyboardKey.Null);
+        WindowEvents.Install();
         if (size is { } asked) SetWindowSize(asked.Width, asked.Height);
         else FitToMonitor();
         SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
