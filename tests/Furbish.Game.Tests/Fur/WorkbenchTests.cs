@@ -38,4 +38,25 @@ public class WorkbenchTests : WorldTest
 
         Assert.True(World.RunUntil(() => bench.Stages!.Done, 200, 0.02f), $"still at stage {bench.Stages!.Animal.CurrentStage}");
     }
+
+    [Fact]
+    public void Drying_LongPastDry_ShowsAtMostOneHundredPercent()
+    {
+        var bench = Load();
+        InputDevice.TapKey(Key.N);
+        Step(2);
+        InputDevice.TapKey(Key.N);
+        Step();
+        Assert.Equal(Plugins.Tovalin.Scripts.Procedure.Type.Drying, bench.Stages!.Stage);
+        var point = bench.Stages.Animal.Transform.TransformPoint(new Vector3(0, 0.265f, 0));
+        var screen = Camera.Main!.WorldToScreenPoint(point);
+        InputDevice.SetMousePosition(new Vector2(screen.X, screen.Y));
+        InputDevice.SetMouseButton(0, true);
+
+        // Four seconds of strokes: the dry value reaches 2.
+        Step(200);
+
+        Assert.True(bench.Stages.Progress > 1.5f, $"the dry value goes on growing; it is {bench.Stages.Progress}");
+        Assert.Equal("Drying: 100 %", bench.progressLabel!.Text);
+    }
 }

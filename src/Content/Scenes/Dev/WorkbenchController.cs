@@ -82,7 +82,7 @@ public sealed class WorkbenchController : Behaviour
 
     private void NextStep()
     {
-        Log.Info($"Workbench: {_stages!.Stage} ended at {_stages.Progress:P0}.");
+        Log.Info($"Workbench: {_stages!.Stage} ended at {MathX.Clamp01(_stages.Progress):P0}.");
         _stages.Next();
         _stepsDone++;
         _frameInStep = 0;
@@ -92,7 +92,8 @@ public sealed class WorkbenchController : Behaviour
 
     private void ShowProgress()
     {
-        int percent = (int)MathF.Floor(_stages!.Progress * 100f);
+        // Drying's dry value keeps growing past 1 while strokes go on; the player sees at most 100 %.
+        int percent = (int)MathF.Floor(MathX.Clamp01(_stages!.Progress) * 100f);
         if (percent == _shownPercent) return;
         _shownPercent = percent;
         var layer = _stages.Stage == Procedure.Type.Painting ? $" (layer {_stages.Animal.DrawingLayer + 1})" : "";
