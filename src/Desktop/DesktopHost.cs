@@ -31,6 +31,16 @@ internal sealed class DesktopHost(HostOptions options)
             return 2;
         }
 
+        if (options.Animal is { } animal)
+        {
+            if (Content.Animals.AnimalCatalog.Find(animal) is null)
+            {
+                Console.Error.WriteLine($"No animal named '{animal}'. Animals: {string.Join(", ", Content.Animals.AnimalCatalog.Names)}");
+                return 2;
+            }
+            Content.Scenes.Dev.WorkbenchScene.Animal = animal;
+        }
+
         using var renderer = new SceneRenderer();
         using var audio = new DesktopAudio();
         SceneLoader.Load(scene);

@@ -12,11 +12,14 @@ internal sealed record HostOptions(string? Scene, int? Frames, string? Screensho
     /// <summary>The window's drawable size to open with, instead of the phone-shaped default.</summary>
     public (int Width, int Height)? Window { get; init; }
 
-    public const string Usage = "usage: Furbish.Desktop [--scene NAME] [--frames N] [--screenshot FILE.png] [--window WIDTHxHEIGHT] [--fullscreen] [--overlay pause|keys]";
+    public const string Usage = "usage: Furbish.Desktop [--scene NAME] [--frames N] [--screenshot FILE.png] [--window WIDTHxHEIGHT] [--fullscreen] [--overlay pause|keys] [--animal NAME]";
+
+    /// <summary>The animal the workbench shows.</summary>
+    public string? Animal { get; init; }
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
-        string? scene = null, screenshot = null;
+        string? scene = null, screenshot = null, animal = null;
         int? frames = null;
         bool fullscreen = false;
         string? overlay = null;
@@ -47,12 +50,13 @@ internal sealed record HostOptions(string? Scene, int? Frames, string? Screensho
                         ? (w, h)
                         : throw new ArgumentException($"--window takes a size such as 1280x720, not '{size}'.");
                     break;
+                case "--animal": animal = Value(); break;
                 case "--help" or "-h": throw new ArgumentException(Usage);
                 default: throw new ArgumentException($"Unknown option '{args[i]}'. {Usage}");
             }
         }
         // The picture is taken on the last of the frames; without a count there is no last frame.
         if (screenshot is not null && frames is null) throw new ArgumentException($"--screenshot needs --frames N: the picture is taken on the last frame. {Usage}");
-        return new HostOptions(scene, frames, screenshot) { Fullscreen = fullscreen, Overlay = overlay, Window = window };
+        return new HostOptions(scene, frames, screenshot) { Fullscreen = fullscreen, Overlay = overlay, Window = window, Animal = animal };
     }
 }

@@ -28,7 +28,16 @@ public sealed class HostOptionsTests
         Assert.Null(HostOptions.Parse([]).Window);
     }
 
+    [Fact]
+    public void Parse_ReadsTheWorkbenchAnimal()
+    {
+        var options = HostOptions.Parse(["--scene", "Workbench", "--animal", "Lamb"]);
+        Assert.Equal("Lamb", options.Animal);
+        Assert.Null(HostOptions.Parse([]).Animal);
+    }
+
     [Theory]
+    [InlineData("--animal")]
     [InlineData("--window")]
     [InlineData("--window 1280")]
     [InlineData("--window 0x720")]

@@ -77,6 +77,15 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.DoesNotContain("Unhandled", output);
     }
 
+    [Fact]
+    public void UnknownAnimal_ExitsWithUsageCodeAndListsTheAnimals()
+    {
+        var (exitCode, output) = RunHost("--scene", "Workbench", "--animal", "Dragon", "--frames", "1");
+        Assert.True(exitCode == 2, $"expected exit code 2, got {exitCode}:\n{output}");
+        Assert.Contains("Puppy", output);
+        Assert.Contains("Lamb", output);
+    }
+
     /// <summary>Ginger: red well above blue, green between them.</summary>
     private static bool IsFurColour(byte r, byte g, byte b) => r > 90 && r - b > 60 && g > b && r > g + 15;
 

@@ -41,10 +41,14 @@ public sealed class AnimalBody
         Mesh = BuildMesh(includeAll: true);
         FurMesh = BuildMesh(includeAll: false);
         Hidden = new bool[AtlasSize * AtlasSize];
-        for (int i = 0; i < Hidden.Length; i++)
-            if (TrySample(i % AtlasSize, i / AtlasSize, out var s))
-                for (int q = 0; q < parts.Count; q++)
-                    if (q != s.Part && parts[q].Contains(s.Position, HiddenDepth)) { Hidden[i] = true; break; }
+        var hidden = Hidden;
+        Parallel.For(0, AtlasSize, y =>
+        {
+            for (int x = 0; x < AtlasSize; x++)
+                if (TrySample(x, y, out var s))
+                    for (int q = 0; q < parts.Count; q++)
+                        if (q != s.Part && parts[q].Contains(s.Position, HiddenDepth)) { hidden[y * AtlasSize + x] = true; break; }
+        });
     }
 
     /// <summary>How deep inside a neighbouring part a surface point lies before it counts as out of the brush's reach.</summary>
@@ -156,7 +160,7 @@ public sealed class AnimalBody
                     normals.Add(normal);
                     uvs.Add(new Vector2((island.X + u * island.Width) / AtlasSize, (island.Y + v * island.Height) / AtlasSize));
                     weights.Add(Weight(part, t));
-                    if (!includeAll) colours.Add(new Color(1f, 1f, 1f, FurLengthShare(part.Point(t, angle))));
+                    if (!includeAll) colours.Add(new Color(1f, 1f, 1f, FurLengthShare(part.Point(t, angle)) * part.Coat));
                 }
             }
             if (!includeAll && !part.Fur) continue;
@@ -192,7 +196,7 @@ public sealed class AnimalBody
         float share = 1f;
         foreach (var bare in Parts)
         {
-            if (bare.Fur) continue;
+            if (bare.Fur || !bare.ThinsCoat) continue;
             var axis = Vector3.Transform(Vector3.UnitZ, bare.Rotation);
             var centre = bare.Origin + axis * (bare.Length * 0.5f);
             float size = MathF.Max(bare.Length * 0.5f, MathF.Max(bare.RadiusStart, bare.RadiusEnd) * MathF.Max(bare.ScaleX, bare.ScaleY));

@@ -30,6 +30,12 @@ public static class AnimalTemplate
         public float ColliderOffset { get; init; } = 0.05f;
         public FurParams Fur { get; init; } = new() { fluffiness = 0.6f, height = 0.019f, width = 0.0015f, density = 900f, tiltRandom = 0.004f, baseMeshScale = Vector3.One };
         public AudioClip? Voice { get; init; }
+
+        /// <summary>Strand cells per texture unit on the fur material ("_Density"); 0 keeps the program's own.</summary>
+        public float StrandDensity { get; init; }
+
+        /// <summary>The stages in order.</summary>
+        public IReadOnlyList<Procedure.Type> Procedures { get; init; } = GroomingProcedures.AllTypes;
     }
 
     public static SkinnedFur Build(Description d)
@@ -52,6 +58,7 @@ public static class AnimalTemplate
         fur.SetTexture("_DirtTex", dirt);
         fur.SetFloat("_Height", d.Fur.Height);
         fur.SetFloat("_Fluffiness", d.Fur.fluffiness);
+        if (d.StrandDensity > 0f) fur.SetFloat("_Density", d.StrandDensity);
 
         var bodyObject = SceneObject.CreateTemplate("Body").InTemplate(root);
         bodyObject.Layer = Layers.NameToLayer("Animal") is var animal and >= 0 ? animal : 0;
@@ -83,7 +90,7 @@ public static class AnimalTemplate
         skinned.pixelsCount = textures.FurPixels;
         skinned.dirtPixelsCount = textures.DirtPixels;
         skinned.baldPixelsCount = textures.ShavingPixels;
-        skinned.allProcedures = GroomingProcedures.Create(GroomingProcedures.PlainIcons);
+        skinned.allProcedures = GroomingProcedures.Create(GroomingProcedures.PlainIcons, d.Procedures);
         skinned.finalView = new Sprite(diffuse, d.Name + " groomed");
         skinned.maskMap = mask;
         skinned.diffuseMap = diffuse;

@@ -95,7 +95,9 @@ public sealed class AnimalTextures
         var pixels = new Color[size * size];
         var covered = new bool[size * size];
         int k = size / Atlas;
-        for (int y = 0; y < size; y++)
+        // Rows in parallel: the look is a pure function of the surface, and this is most of an animal's start-up.
+        Parallel.For(0, size, y =>
+        {
             for (int x = 0; x < size; x++)
             {
                 if (atlasSamples[(y / k) * Atlas + x / k] is null) continue;
@@ -105,6 +107,7 @@ public sealed class AnimalTextures
                 pixels[y * size + x] = new Color(c.R, c.G, c.B, 1f);
                 covered[y * size + x] = true;
             }
+        });
         DilateInPlace(pixels, covered, size, 4);
         return pixels;
     }

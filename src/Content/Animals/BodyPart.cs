@@ -21,6 +21,12 @@ public sealed record BodyPart(string Name, int Bone, Vector3 Origin, Quaternion 
     /// <summary>Fur grows on the part (eyes and nose have none).</summary>
     public bool Fur { get; init; } = true;
 
+    /// <summary>The coat thins next to this part when it has no fur (eyes, nose; not whiskers).</summary>
+    public bool ThinsCoat { get; init; } = true;
+
+    /// <summary>The share of the animal's coat length that grows on this part (a lamb's face and legs are short-haired).</summary>
+    public float Coat { get; init; } = 1f;
+
     public int Around { get; init; } = 16;
     public int Along { get; init; } = 10;
 

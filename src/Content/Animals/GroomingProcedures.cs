@@ -15,7 +15,17 @@ public static class GroomingProcedures
     public static (Sprite? Active, Sprite? Inactive) PlainIcons(Procedure.Type type) =>
         (Interface.SdfSprites.Circle(96), Interface.SdfSprites.Ring(96, 10f));
 
-    public static Procedure[] Create(Func<Procedure.Type, (Sprite? Active, Sprite? Inactive)>? icons = null) =>
+    /// <summary>Every stage, in the order a full grooming takes them.</summary>
+    public static IReadOnlyList<Procedure.Type> AllTypes { get; } = Enum.GetValues<Procedure.Type>();
+
+    /// <summary>The stages of <paramref name="types"/> in that order (all six when null).</summary>
+    public static Procedure[] Create(Func<Procedure.Type, (Sprite? Active, Sprite? Inactive)>? icons = null, IReadOnlyList<Procedure.Type>? types = null)
+    {
+        var all = CreateAll(icons);
+        return (types ?? AllTypes).Select(t => all.First(p => p.type == t)).ToArray();
+    }
+
+    private static Procedure[] CreateAll(Func<Procedure.Type, (Sprite? Active, Sprite? Inactive)>? icons) =>
     [
         Make(Procedure.Type.Cleaning, SkinnedFur.TextureType.Dirt, ColorChanel.A, ColorChanel.R, new Color(1, 0, 0, 0), radius: 1.2f, resistance: 1f, icons),
         Make(Procedure.Type.Washing, SkinnedFur.TextureType.Mask, ColorChanel.R, ColorChanel.G, new Color(0, 1, 0, 0), radius: 1.5f, resistance: 0.5f, icons),

@@ -15,17 +15,8 @@ internal static class UiFactory
     }
 
     /// <summary>A rectangle anchored at one point of its parent (fractions), its pivot at the anchored position.</summary>
-    public static UiRect Rect(string name, Component parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, false);
-        var rect = UiRect.Of(obj);
-        rect.SetAnchors(anchor, anchor);
-        rect.Pivot = pivot;
-        rect.Size = size;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
+    public static UiRect Rect(string name, Component parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size) =>
+        UiBuild.Rect(name, parent, anchor, pivot, position, size);
 
     /// <summary>A rectangle that covers its parent between two anchor points, less the given inset on every side.</summary>
     public static UiRect Stretch(string name, Component parent, Vector2 anchorMin, Vector2 anchorMax, float inset = 0f)
@@ -55,14 +46,25 @@ internal static class UiFactory
         return Image(rect, color, sprite, raycastTarget);
     }
 
-    public static TextLabel Label(UiRect rect, string text, float fontSize, Color color, UiAlignment alignment = UiAlignment.Center)
+    public static TextLabel Label(UiRect rect, string text, float fontSize, Color color, UiAlignment alignment = UiAlignment.Center) =>
+        UiBuild.Label(rect, text, fontSize, color, alignment);
+
+    /// <summary>
+    /// Makes <paramref name="bar"/> a slider: a rounded track, a fill of the same shape up to the value and a white
+    /// round handle of <paramref name="handleSize"/> riding on it.
+    /// </summary>
+    public static Slider Slider(UiRect bar, Color track, Color fill, Vector2 handleSize)
     {
-        var label = rect.SceneObject.AddComponent<TextLabel>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color;
-        label.Alignment = alignment;
-        label.RaycastTarget = false;
-        return label;
+        var pill = SdfSprites.RoundedRect((int)bar.Size.X, (int)bar.Size.Y, bar.Size.Y / 2f);
+        Image(bar, track, pill);
+        var slider = bar.SceneObject.AddComponent<Slider>();
+        var fillRect = Stretch("Fill", bar, Vector2.Zero, Vector2.One);
+        Image(fillRect, fill, pill, raycastTarget: false);
+        var handleArea = Stretch("Handle Area", bar, Vector2.Zero, Vector2.One);
+        var handle = Rect("Handle", handleArea, Vector2.Zero, new Vector2(0.5f), Vector2.Zero, handleSize);
+        Image(handle, Color.White, SdfSprites.Circle((int)MathF.Ceiling(MathF.Max(handleSize.X, handleSize.Y)))).PreserveAspect = true;
+        slider.FillRect = fillRect;
+        slider.HandleRect = handle;
+        return slider;
     }
 }

@@ -20,16 +20,7 @@ public sealed class CameraRigSystem : WorldSystem
 
     public IReadOnlyList<VirtualCamera> VirtualCameras => _cameras;
 
-    internal static CameraRigSystem Current
-    {
-        get
-        {
-            var world = World.Current;
-            var cached = s_cached;
-            if (cached is not null && cached.World == world) return cached;
-            return s_cached = world.GetSystem<CameraRigSystem>() ?? throw new InvalidOperationException("The running world has no CameraRigSystem.");
-        }
-    }
+    internal static CameraRigSystem Current => CurrentOf(ref s_cached);
 
     internal long NextEnableOrder() => ++_enableCount;
 

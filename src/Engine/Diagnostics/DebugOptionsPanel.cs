@@ -155,27 +155,9 @@ public sealed class DebugOptionsPanel : Behaviour
         return rect;
     }
 
-    private static TextLabel Label(UiRect rect, string text, float size, Color colour, UiAlignment alignment)
-    {
-        var target = rect.SceneObject.GetComponent<Graphic>() is null ? rect : Inset(rect, 0f, 0f);
-        var label = target.SceneObject.AddComponent<TextLabel>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = colour;
-        label.Alignment = alignment;
-        label.RaycastTarget = false;
-        return label;
-    }
+    private static TextLabel Label(UiRect rect, string text, float size, Color colour, UiAlignment alignment) =>
+        UiBuild.Label(rect.SceneObject.GetComponent<Graphic>() is null ? rect : Inset(rect, 0f, 0f), text, size, colour, alignment);
 
-    private static UiRect Rect(string name, Component parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, false);
-        var rect = UiRect.Of(obj);
-        rect.SetAnchors(anchor, anchor);
-        rect.Pivot = pivot;
-        rect.Size = size;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
+    private static UiRect Rect(string name, Component parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size) =>
+        UiBuild.Rect(name, parent, anchor, pivot, position, size);
 }

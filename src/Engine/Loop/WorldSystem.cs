@@ -11,6 +11,18 @@ public abstract class WorldSystem
 
     public virtual int Order => 0;
 
+    /// <summary>
+    /// The running world's system of type <typeparamref name="T"/>, remembered in <paramref name="cache"/> while the
+    /// same world runs: a lookup for hot paths that would otherwise search the system list on every call.
+    /// </summary>
+    internal static T CurrentOf<T>(ref T? cache) where T : WorldSystem
+    {
+        var world = World.Current;
+        var cached = cache;
+        if (cached is not null && cached.World == world) return cached;
+        return cache = world.GetSystem<T>() ?? throw new InvalidOperationException($"The running world has no {typeof(T).Name}.");
+    }
+
     /// <summary>After the behaviours' physics step, before routines waiting for it (trigger contacts).</summary>
     protected internal virtual void OnPhysicsStep() { }
 

@@ -31,16 +31,7 @@ public sealed class RenderSystem : WorldSystem
     internal RenderTexture? Active { get; set; }
 
     /// <summary>The running world's render system.</summary>
-    internal static RenderSystem Current
-    {
-        get
-        {
-            var world = World.Current;
-            var cached = s_cached;
-            if (cached is not null && cached.World == world) return cached;
-            return s_cached = world.GetSystem<RenderSystem>() ?? throw new InvalidOperationException("The running world has no RenderSystem.");
-        }
-    }
+    internal static RenderSystem Current => CurrentOf(ref s_cached);
 
     internal IReadOnlyList<Camera> Cameras => _cameras;
     internal IReadOnlyList<Renderer> Renderers => _renderers;

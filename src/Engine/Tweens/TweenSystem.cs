@@ -32,16 +32,7 @@ public sealed class TweenSystem : WorldSystem
     }
 
     /// <summary>The running world's tween system.</summary>
-    internal static TweenSystem Current
-    {
-        get
-        {
-            var world = World.Current;
-            var cached = s_cached;
-            if (cached is not null && cached.World == world) return cached;
-            return s_cached = world.GetSystem<TweenSystem>() ?? throw new InvalidOperationException("The running world has no TweenSystem.");
-        }
-    }
+    internal static TweenSystem Current => CurrentOf(ref s_cached);
 
     /// <summary>Grows the pools to hold at least this many tweens and sequences, so reaching those counts allocates nothing.</summary>
     public void SetCapacity(int tweens, int sequences)

@@ -107,7 +107,8 @@ public class AssetCatalogTests : WorldTest
         var until = DateTime.UtcNow.AddSeconds(10);
         while (!op.IsDone && DateTime.UtcNow < until) { Step(); seen.Add(op.DownloadProgress); }
 
-        Assert.Equal(0f, seen[0]);
+        // The file is read on another thread, which may be under way already: not done, though, when asked.
+        Assert.True(seen[0] < 1f, $"done at once: {seen[0]}");
         Assert.Equal(1f, seen[^1]);
         Assert.True(seen.Zip(seen.Skip(1)).All(p => p.Second >= p.First), $"progress went back: {string.Join(", ", seen)}");
     }

@@ -7,8 +7,6 @@ namespace Furbish.Game.Tests.Fur;
 
 public class GroomingPipelineTests : PuppyTest
 {
-    private const int Steps = 8; // six stages, the painting stage in three colour layers
-
     [Fact]
     public void Brush_AtATexelsSurfacePoint_MarksItAfterTheCameraRenders()
     {
@@ -58,35 +56,6 @@ public class GroomingPipelineTests : PuppyTest
         Assert.All(frames, f => Assert.True(f > painted, $"a count on frame {f}, not after the painted frame {painted}"));
         var perFrame = frames.GroupBy(f => f).Select(g => g.Count()).ToArray();
         Assert.True(perFrame.Skip(1).All(n => n == 2), $"two physics steps per frame give two counts: {string.Join(", ", perFrame)}");
-    }
-
-    public static TheoryData<int> GroomingSteps() => new() { 0, 1, 3, 4, 5, 6, 7 };
-
-    [Theory]
-    [MemberData(nameof(GroomingSteps))]
-    public void PaintingEveryReachableTexel_ReachesTheWholeArea(int step)
-    {
-        BeginAtStep(step);
-        Step(3);
-        Assert.True(Stages.Count == 0, $"step {step} ({Stages.Stage}) starts at {Stages.Count} texels");
-
-        Stages.PaintNow(Stages.AreaPoints());
-        Step(3);
-
-        Assert.True(Stages.Progress is >= 0.95f and <= 1f, $"step {step} ({Stages.Stage}, layer {Animal.DrawingLayer}): share {Stages.Progress} of {Animal.TotalPixels}");
-    }
-
-    [Fact]
-    public void EveryStage_HasAPositiveTotal()
-    {
-        BeginAtStep(0);
-        for (int step = 0; step < Steps; step++)
-        {
-            if (Stages.Stage != Procedure.Type.Drying)
-                Assert.True(Animal.TotalPixels > 0, $"step {step} ({Stages.Stage}) has no pixels");
-            Stages.Next();
-        }
-        Assert.True(Stages.Done);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Furbish.Content.Animals;
 using Furbish.Content.Scenes.Dev;
 using Furbish.Engine;
 
@@ -28,6 +29,29 @@ public class WorkbenchTests : WorldTest
         Step(5);
 
         Assert.True(bench.Stages.Count > 0, $"the mouse at {screen} over {point} painted nothing");
+    }
+
+    [Fact]
+    public void Tab_BringsTheCataloguesNextAnimal_AndTheNamedAnimalLoads()
+    {
+        try
+        {
+            var bench = Load();
+            Assert.Same(AnimalCatalog.Puppy.Body, bench.body);
+
+            InputDevice.TapKey(Key.Tab);
+            Step(3);
+            var next = EngineObject.FindFirst<WorkbenchController>()!;
+            Assert.Same(AnimalCatalog.All[1].Body, next.body);
+            Assert.Single(EngineObject.FindAll<WorkbenchController>());
+
+            WorkbenchScene.Animal = "lamb";
+            Assert.Same(AnimalCatalog.Lamb.Body, Load().body);
+        }
+        finally
+        {
+            WorkbenchScene.Animal = Puppy.Name;
+        }
     }
 
     [Fact]

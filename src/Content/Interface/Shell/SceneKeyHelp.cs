@@ -20,12 +20,49 @@ public static class SceneKeyHelp
             new("Hold left button", "Groom where you point"),
             new("N", "Next stage"),
             new("Left, Right", "Turn the turntable"),
+            new("Tab", "Next animal"),
         ],
         [Scenes.Dev.VisitorsScene.Name] = [new("Space", "Cheer and walk out")],
         [Scenes.Dev.WidgetsScene.Name] = [new("Drag lower half", "Joystick")],
+        [Scenes.Dev.SalonUIScene.Name] =
+        [
+            new("1, 2, 3", "Show each screen"),
+            new("Up, Down", "Progress"),
+            new("Right", "Next stage"),
+            new("Space", "Cheer"),
+            new("E", "Visitor's reaction"),
+            new("F", "Fade to the next screen"),
+            new("P", "Palette back"),
+        ],
+        [Scenes.Dev.RigLabScene.Name] =
+        [
+            new("Drag, Left, Right", "Orbit the statue"),
+            new("Space", "Switch cameras"),
+            new("F1", "Debug options"),
+        ],
+        [Scenes.Dev.FurLabScene.Name] =
+        [
+            new("1 to 5", "Toggle each aid"),
+            new("B", "Snapshot of the comb render"),
+            new("P", "Screenshot"),
+        ],
+        [Scenes.Dev.AssetLabScene.Name] =
+        [
+            new("G", "Take a gem"),
+            new("R", "Hand a gem back"),
+            new("B", "Add a block"),
+            new("V", "Revoke everything"),
+        ],
+        [Scenes.Dev.InjectionLabScene.Name] = [new("F1", "Debug options")],
     };
 
-    /// <summary>The scene's own lines (none for a scene without keys of its own), then the window's.</summary>
-    public static IReadOnlyList<KeyHelp> For(string scene) =>
-        (s_scenes.TryGetValue(scene, out var own) ? own : []).Concat(Window).ToArray();
+    /// <summary>
+    /// The scene's own lines (none for a scene without keys of its own), then the window's. A variant of a
+    /// scene ("SalonUI.Room") has its scene's keys.
+    /// </summary>
+    public static IReadOnlyList<KeyHelp> For(string scene)
+    {
+        var own = s_scenes.GetValueOrDefault(scene) ?? s_scenes.GetValueOrDefault(scene.Split('.')[0]) ?? [];
+        return own.Concat(Window).ToArray();
+    }
 }

@@ -43,17 +43,8 @@ public static class ShellBuilder
         menu.soundLabel = Button(card, "Sound: on", -390, Blue, menu.ToggleSound);
 
         var bar = UiFactory.Rect("Volume", card, top, top, new Vector2(0, -560), new Vector2(500, 44));
-        var pill = SdfSprites.RoundedRect(500, 44, 22f);
-        UiFactory.Image(bar, Track, pill);
-        var slider = bar.SceneObject.AddComponent<Slider>();
-        var fill = UiFactory.Stretch("Fill", bar, Vector2.Zero, Vector2.One);
-        UiFactory.Image(fill, Blue, pill, raycastTarget: false);
-        var handleArea = UiFactory.Stretch("Handle Area", bar, Vector2.Zero, Vector2.One);
-        var handle = UiFactory.Rect("Handle", handleArea, Vector2.Zero, centre, Vector2.Zero, new Vector2(76, 76));
-        UiFactory.Image(handle, White, SdfSprites.Circle(80)).PreserveAspect = true;
-        UiFactory.Image(UiFactory.Stretch("Dot", handle, Vector2.Zero, Vector2.One, inset: 22f), Blue, SdfSprites.Circle(40), raycastTarget: false);
-        slider.FillRect = fill;
-        slider.HandleRect = handle;
+        var slider = UiFactory.Slider(bar, Track, Blue, new Vector2(76, 76));
+        UiFactory.Image(UiFactory.Stretch("Dot", slider.HandleRect!, Vector2.Zero, Vector2.One, inset: 22f), Blue, SdfSprites.Circle(40), raycastTarget: false);
         slider.Value = 1f;
         slider.ValueChanged.AddPersistentCall(menu.SetVolume);
         menu.volume = slider;
@@ -75,8 +66,8 @@ public static class ShellBuilder
         var top = new Vector2(0.5f, 1f);
 
         // The help only shows: pointers pass through it to the game.
-        var card = UiFactory.Rect("Card", canvas, centre, centre, Vector2.Zero, new Vector2(900, 1000));
-        UiFactory.Rounded(card, new Color(0.08f, 0.09f, 0.13f, 0.88f), 56f, new Vector2(900, 1400), raycastTarget: false);
+        var card = UiFactory.Rect("Card", canvas, centre, centre, Vector2.Zero, new Vector2(1000, 1000));
+        UiFactory.Rounded(card, new Color(0.08f, 0.09f, 0.13f, 0.95f), 56f, new Vector2(1000, 1400), raycastTarget: false);
         help.panel = card.SceneObject;
         help.card = card;
         UiFactory.Label(UiFactory.Rect("Title", card, top, top, new Vector2(0, -50), new Vector2(820, 100)), "Keys", 76, White);
@@ -85,9 +76,9 @@ public static class ShellBuilder
         for (int i = 0; i < KeyHelpOverlay.MaxRows; i++)
         {
             float y = -KeyHelpOverlay.TopSpace - i * KeyHelpOverlay.RowHeight;
-            var key = UiFactory.Label(UiFactory.Rect($"Key {i}", card, topLeft, topLeft, new Vector2(60, y), new Vector2(380, KeyHelpOverlay.RowHeight)),
+            var key = UiFactory.Label(UiFactory.Rect($"Key {i}", card, topLeft, topLeft, new Vector2(60, y), new Vector2(360, KeyHelpOverlay.RowHeight)),
                 "", 42, new Color(1f, 0.82f, 0.35f), UiAlignment.Left);
-            var action = UiFactory.Label(UiFactory.Rect($"Action {i}", card, topLeft, topLeft, new Vector2(440, y), new Vector2(420, KeyHelpOverlay.RowHeight)),
+            var action = UiFactory.Label(UiFactory.Rect($"Action {i}", card, topLeft, topLeft, new Vector2(430, y), new Vector2(540, KeyHelpOverlay.RowHeight)),
                 "", 42, White, UiAlignment.Left);
             rows.Add((key, action));
         }

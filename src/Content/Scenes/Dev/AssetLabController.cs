@@ -59,18 +59,7 @@ internal sealed class AssetLabController : Behaviour
         Show();
     }
 
-    public async void TakeGem()
-    {
-        _pending++;
-        try
-        {
-            if (await Service.GetAsset<AssetLabGem>(_gemContract!) is not { } gem) return;
-            _gems.Add(gem);
-            Arrange();
-        }
-        catch (Exception e) { Log.Exception(e); }
-        finally { _pending--; }
-    }
+    public void TakeGem() => Request(_gemContract!, _gems);
 
     public void HandBackGem()
     {
@@ -81,13 +70,16 @@ internal sealed class AssetLabController : Behaviour
         Arrange();
     }
 
-    public async void AddBlock()
+    public void AddBlock() => Request(_blockContract!, _blocks);
+
+    /// <summary>Asks the service for one more instance and places it when it arrives.</summary>
+    private async void Request<T>(IAssetsContract contract, List<T> into) where T : Component
     {
         _pending++;
         try
         {
-            if (await Service.GetAsset<AssetLabBlock>(_blockContract!) is not { } block) return;
-            _blocks.Add(block);
+            if (await Service.GetAsset<T>(contract) is not { } thing) return;
+            into.Add(thing);
             Arrange();
         }
         catch (Exception e) { Log.Exception(e); }

@@ -15,7 +15,10 @@ internal sealed class RigLabDirector : Behaviour
     private const float OrbitTime = 4.5f, OverviewTime = 3f;
 
     /// <summary>Degrees a second of the orbit's own turning.</summary>
-    private const float IdleSpeed = 24f;
+    [SceneField] internal float idleSpeed = 24f;
+
+    /// <summary>Whether the overview takes over every few seconds by itself.</summary>
+    [SceneField] internal bool timedSwitching = true;
 
     [SceneField] internal CameraBrain brain = null!;
     [SceneField] internal VirtualCamera orbit = null!;
@@ -28,6 +31,9 @@ internal sealed class RigLabDirector : Behaviour
 
     protected override void OnStart() => _follow = orbit.GetComponent<OrbitalFollow>()!;
 
+    /// <summary>Hands over at once: to the overview from the orbit, back to the orbit from the overview.</summary>
+    public void SwitchNow() => _clock = _clock < OrbitTime ? OrbitTime : 0f;
+
     protected override void OnUpdate()
     {
         bool dragging = Input.GetMouseButton(0);
@@ -36,12 +42,11 @@ internal sealed class RigLabDirector : Behaviour
         if (!dragging && !keys)
         {
             _follow.HorizontalAxis.InputValue = 0f;
-            _follow.HorizontalAxis.Value += IdleSpeed * Time.Delta;
+            _follow.HorizontalAxis.Value += idleSpeed * Time.Delta;
         }
 
-        // Space hands over at once: to the overview from the orbit, back to the orbit from the overview.
-        if (Input.GetKeyDown(Key.Space)) _clock = _clock < OrbitTime ? OrbitTime : 0f;
-        else _clock = (_clock + Time.Delta) % (OrbitTime + OverviewTime);
+        if (Input.GetKeyDown(Key.Space)) SwitchNow();
+        else if (timedSwitching) _clock = (_clock + Time.Delta) % (OrbitTime + OverviewTime);
         overview.Priority = _clock >= OrbitTime ? 20 : 0;
 
         var live = brain.ActiveVirtualCamera == overview ? "overview" : "orbit";

@@ -80,7 +80,9 @@ internal static class RigLabScene
 
         var canvas = UiFactory.Canvas("Canvas");
         var top = new Vector2(0.5f, 1f);
-        var label = UiFactory.Label(UiFactory.Rect("Label", canvas, top, top, new Vector2(0, -70), new Vector2(1040, 110)), "RigLab", 54, Text);
+        // Low on the screen, clear of the debug panel at the top left.
+        var bottom = new Vector2(0.5f, 0f);
+        var label = UiFactory.Label(UiFactory.Rect("Label", canvas, bottom, bottom, new Vector2(0, 140), new Vector2(1040, 90)), "RigLab", 54, Text);
         var hint = UiFactory.Label(UiFactory.Rect("Hint", canvas, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(1040, 70)),
             "drag or Left/Right to orbit, Space to switch", 36, new Color(1f, 1f, 1f, 0.7f));
         _ = hint;
@@ -90,6 +92,10 @@ internal static class RigLabScene
         director.orbit = orbit;
         director.overview = overview;
         director.label = label;
+
+        // The lab's options sit in the debug panel, open from the start (F1 closes it); they go with the scene.
+        DebugOptions.Add(new RigLabOptions(director), "RigLab", director.SceneObject);
+        DebugOptions.Open();
     }
 
     private static VirtualCamera OrbitCamera(Transform target)

@@ -11,7 +11,7 @@ namespace Furbish.Content.Scenes.Dev;
 /// Raises the salon's channels with made-up values, standing in for the day cycle and the animal manager:
 /// 1, 2, 3 show the reception, room and completion screens; Up and Down move the progress; Right (or the next
 /// button) goes to the next stage; Space cheers; E shows the visitor's reaction; F fades to the next screen;
-/// P brings the palette back after a choice; H shows these keys.
+/// P brings the palette back after a choice (the window's key help, H, lists them).
 /// </summary>
 internal sealed class SalonUIDriver : Behaviour
 {
@@ -19,7 +19,6 @@ internal sealed class SalonUIDriver : Behaviour
 
     internal SalonChannels? channels;
     internal SalonInterface? ui;
-    internal TextLabel? help;
     [SceneField] internal int startScreen;
     [SceneField] internal int startStage = 2;
     [SceneField] internal float startProgress = 0.6f;
@@ -53,7 +52,6 @@ internal sealed class SalonUIDriver : Behaviour
         if (Input.GetKeyDown(Key.E)) channels!.ShowEmoji.Raise(1f);
         if (Input.GetKeyDown(Key.F)) channels!.Fade.Raise(() => ShowScreen((_screen + 1) % 3));
         if (Input.GetKeyDown(Key.P)) ui?.Room.Palette.ResetPalette();
-        if (Input.GetKeyDown(Key.H) && help is not null) help.Enabled = !help.Enabled;
     }
 
     /// <summary>What the next button runs here: the next stage, or the completion screen after the last.</summary>

@@ -51,13 +51,6 @@ internal static class SalonUIScene
         driver.ui = SalonInterface.Build(channels, () => driver.ShowReceptionToRoom(), () => driver.ShowCompletionToReception(),
             new RoomControls(driver.NextStage, driver.Rotate, driver.OnColorSelect));
 
-        var helpCanvas = UiFactory.Canvas("Help", sortOrder: 50);
-        var corner = new Vector2(0f, 1f);
-        var help = UiFactory.Label(UiFactory.Rect("Keys", helpCanvas, corner, corner, new Vector2(20, -20), new Vector2(1000, 330)),
-            "1 2 3  screens\nUp Down  progress\nRight  next stage\nSpace  cheer   E  reaction\nF  fade   P  palette back\nH  hide these keys",
-            40, Color.White, UiAlignment.TopLeft);
-        help.Enabled = false;
-        driver.help = help;
         driverObject.SetActive(true);
     }
 }

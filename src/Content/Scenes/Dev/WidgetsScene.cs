@@ -70,16 +70,7 @@ internal static class WidgetsScene
         readout.direction.FillAmount = 0f;
 
         var bar = UiFactory.Rect("Magnitude", canvas, top, top, new Vector2(0, -700), new Vector2(720, 36));
-        var pill = SdfSprites.RoundedRect(720, 36, 18f);
-        UiFactory.Image(bar, Panel, pill);
-        var slider = bar.SceneObject.AddComponent<Slider>();
-        var fill = UiFactory.Stretch("Fill", bar, Vector2.Zero, Vector2.One);
-        UiFactory.Image(fill, Gold, pill, raycastTarget: false);
-        var handleArea = UiFactory.Stretch("Handle Area", bar, Vector2.Zero, Vector2.One);
-        var handle = UiFactory.Rect("Handle", handleArea, Vector2.Zero, new Vector2(0.5f), Vector2.Zero, new Vector2(56, 40));
-        UiFactory.Image(handle, Color.White, SdfSprites.Circle(64)).PreserveAspect = true;
-        slider.FillRect = fill;
-        slider.HandleRect = handle;
+        var slider = UiFactory.Slider(bar, Panel, Gold, new Vector2(56, 40));
         readout.magnitude = slider;
         readout.inputLabel = UiFactory.Label(UiFactory.Rect("Input", canvas, top, top, new Vector2(0, -750), new Vector2(720, 50)), "input (0.00, 0.00)", 38, Text);
 

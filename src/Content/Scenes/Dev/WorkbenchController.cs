@@ -5,7 +5,7 @@ using Plugins.Tovalin.Scripts;
 
 namespace Furbish.Content.Scenes.Dev;
 
-/// <summary>The workbench's input: painting with the mouse, N for the next step, Left/Right to turn; or the automatic painter.</summary>
+/// <summary>The workbench's input: painting with the mouse, N for the next step, Left/Right to turn, Tab for the next animal; or the automatic painter.</summary>
 public sealed class WorkbenchController : Behaviour
 {
     private const float TurnSpeed = 90f;
@@ -34,12 +34,13 @@ public sealed class WorkbenchController : Behaviour
     {
         _stages = new WorkbenchStages(animal!, body!);
         _stages.Begin();
-        Log.Info($"Workbench: {_stages.Stage} — paint with the mouse, N for the next step, Left/Right to turn.");
+        Log.Info($"Workbench: {_stages.Stage} — paint with the mouse, N for the next step, Left/Right to turn, Tab for the next animal.");
     }
 
     protected override void OnUpdate()
     {
         if (_stages is null) return;
+        if (Input.GetKeyDown(Key.Tab)) { NextAnimal(); return; }
         float turn = (Input.GetKey(Key.Right) ? 1f : 0f) - (Input.GetKey(Key.Left) ? 1f : 0f);
         if (turn != 0f && turntable.IsAlive()) turntable!.Rotate(Vec.Up, turn * TurnSpeed * Time.Delta, worldSpace: true);
 
@@ -53,6 +54,16 @@ public sealed class WorkbenchController : Behaviour
         else if (Input.GetKeyDown(Key.N)) NextStep();
         else Paint();
         if (!_stages.Done) ShowProgress();
+    }
+
+    /// <summary>Loads the workbench again with the catalogue's next animal.</summary>
+    private static void NextAnimal()
+    {
+        var all = AnimalCatalog.All;
+        int current = Enumerable.Range(0, all.Count).FirstOrDefault(i => string.Equals(all[i].Name, WorkbenchScene.Animal, StringComparison.OrdinalIgnoreCase));
+        WorkbenchScene.Animal = all[(current + 1) % all.Count].Name;
+        Log.Info($"Workbench: {WorkbenchScene.Animal}.");
+        SceneLoader.LoadAsync(WorkbenchScene.Name);
     }
 
     private void Paint()

@@ -5,8 +5,9 @@ using Furbish.Engine;
 namespace Furbish.Content.Scenes.Dev;
 
 /// <summary>
-/// "Workbench": the puppy on a turntable under a camera and a light, for judging the grooming pipeline by eye.
-/// The mouse paints the current stage where it points, N ends the stage, Left and Right turn the table.
+/// "Workbench": an animal of the catalogue (the puppy unless <see cref="Animal"/> names another) on a turntable under
+/// a camera and a light, for judging the grooming pipeline by eye. The mouse paints the current stage where it points,
+/// N ends the stage, Left and Right turn the table, Tab brings the next animal.
 /// </summary>
 public static class WorkbenchScene
 {
@@ -20,6 +21,9 @@ public static class WorkbenchScene
     /// pictures of one side or a close-up from the same camera.
     /// </summary>
     public const string ViewVariable = "FURBISH_WORKBENCH_VIEW";
+
+    /// <summary>The name of the animal the next load shows (any case); an unknown name shows the puppy.</summary>
+    public static string Animal { get; set; } = Puppy.Name;
 
     public static void Register() => SceneLoader.Register(Name, _ => Build());
 
@@ -52,7 +56,8 @@ public static class WorkbenchScene
             Name = "Turntable", Color = new Color(0.55f, 0.5f, 0.46f),
         };
 
-        var template = PuppyTemplate.Build();
+        var kind = AnimalCatalog.Find(Animal) ?? AnimalCatalog.Puppy;
+        var template = kind.Build();
         var animal = EngineObject.Instantiate(template, turntable.Transform);
         animal.Transform.LocalPosition = new Vector3(0, 0.02f, 0);
         animal.Transform.LocalRotation = Quaternion.Identity;
@@ -60,7 +65,7 @@ public static class WorkbenchScene
 
         var controller = new SceneObject("Workbench").AddComponent<WorkbenchController>();
         controller.animal = animal;
-        controller.body = PuppyTemplate.Body;
+        controller.body = kind.Body;
         controller.turntable = turntable.Transform;
         controller.autoSteps = ReadAutoSteps(out controller.autoPaintNext);
         var canvas = Interface.UiFactory.Canvas("Workbench interface");
