@@ -26,6 +26,9 @@ public sealed class QuadrupedBuilder
     /// <summary>The head's centre, which the face parts are placed from.</summary>
     public Vector3 HeadCentre { get; private set; }
 
+    private (Vector3 Front, Vector3 Axis, float Radius, float ScaleX, float ScaleY)? _torso;
+    private (float Length, float Radius, float ScaleX)? _head;
+
     /// <summary>The body from its rear end forward; <paramref name="pitch"/> (degrees) raises the front.</summary>
     public QuadrupedBuilder Torso(float rearZ, float y, float length, float radiusRear, float radiusFront, float scaleX = 1f, float scaleY = 1f,
         float roundness = 2f, float pitch = 0f, int around = 18, int along = 12)
@@ -35,6 +38,7 @@ public sealed class QuadrupedBuilder
         var rotation = pitch == 0f ? Quaternion.Identity : Quat.LookRotation(axis);
         _parts.Add(new BodyPart("Torso", Bone.Hips, origin, rotation, length, radiusRear, radiusFront, scaleX, scaleY)
         { Roundness = roundness, BoneEnd = Bone.Chest, BlendFrom = 0.3f, BlendTo = 0.7f, Around = around, Along = along });
+        _torso = (origin + axis * length, axis, radiusFront, scaleX, scaleY);
         _bones[Bone.Hips] = origin + axis * (length * 0.22f);
         _bones[Bone.Chest] = origin + axis * (length * 0.72f);
         return this;
@@ -44,6 +48,7 @@ public sealed class QuadrupedBuilder
         int around = 20, int along = 12)
     {
         HeadCentre = centre;
+        _head = (length, radius, scaleX);
         _parts.Add(new BodyPart("Head", Bone.Head, centre - Forward * (length / 2f), Quaternion.Identity, length, radius, radius, scaleX, scaleY)
         { Roundness = roundness, Around = around, Along = along });
         _bones[Bone.Head] = centre - new Vector3(0, radius, length) * 0.52f;
@@ -135,6 +140,25 @@ public sealed class QuadrupedBuilder
         return this;
     }
 
+    /// <summary>
+    /// The neck joining head and torso, so no gap shows between them from any side: from inside the torso's front top
+    /// into the back of the head, following the chest at its root and the head at its top. <see cref="Build"/> adds one
+    /// when the description has none.
+    /// </summary>
+    public QuadrupedBuilder Neck(float thickness = 0.72f)
+    {
+        if (_torso is not { } torso || _head is not { } head) return this;
+        var start = torso.Front - torso.Axis * (torso.Radius * 1.15f) + Vector3.UnitY * (torso.Radius * torso.ScaleY * 0.3f);
+        var end = HeadCentre - Forward * (head.Length * 0.12f) - Vector3.UnitY * (head.Radius * 0.2f);
+        var along = end - start;
+        float length = along.Length();
+        if (length < 1e-4f) return this;
+        _parts.Add(new BodyPart("Neck", Bone.Chest, start, Quat.LookRotation(along / length, Vector3.UnitY), length,
+            torso.Radius * thickness, head.Radius * thickness, MathF.Min(torso.ScaleX, head.ScaleX), 1f)
+        { Roundness = 3f, BoneEnd = Bone.Head, BlendFrom = 0.35f, BlendTo = 0.85f, Around = 12, Along = 6 });
+        return this;
+    }
+
     /// <summary>Any further part on one of the bones (cheeks, a top-knot, a muzzle pad).</summary>
     public QuadrupedBuilder Add(BodyPart part)
     {
@@ -153,6 +177,7 @@ public sealed class QuadrupedBuilder
     /// <summary>Builds the body at <paramref name="scale"/> times the sizes given (about the ground under its middle).</summary>
     public AnimalBody Build(float scale = 1f)
     {
+        if (!_parts.Any(p => p.Name == "Neck")) Neck();
         if (scale != 1f)
             for (int i = 0; i < _parts.Count; i++)
             {

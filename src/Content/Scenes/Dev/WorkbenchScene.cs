@@ -29,12 +29,13 @@ public static class WorkbenchScene
 
     public static WorkbenchController Build()
     {
+        var kind = AnimalCatalog.Find(Animal) ?? AnimalCatalog.Puppy;
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        var (turn, distance, target) = ReadView();
+        var (turn, distance, target) = ReadView(Framing(kind.Body));
         camera.Transform.Position = target + Vector3.Normalize(new Vector3(0.62f, 0.42f, 0.75f)) * distance;
         camera.Transform.LookAt(target);
         var view = camera.AddComponent<Camera>();
-        view.FieldOfView = 40f;
+        view.FieldOfView = FieldOfView;
         view.NearClip = 0.05f;
         view.ClearFlags = CameraClearFlags.SolidColor;
         view.BackgroundColor = new Color(0.82f, 0.88f, 0.93f);
@@ -56,7 +57,6 @@ public static class WorkbenchScene
             Name = "Turntable", Color = new Color(0.55f, 0.5f, 0.46f),
         };
 
-        var kind = AnimalCatalog.Find(Animal) ?? AnimalCatalog.Puppy;
         var template = kind.Build();
         var animal = EngineObject.Instantiate(template, turntable.Transform);
         animal.Transform.LocalPosition = new Vector3(0, 0.02f, 0);
@@ -74,9 +74,32 @@ public static class WorkbenchScene
         return controller;
     }
 
-    private static (float Turn, float Distance, Vector3 Target) ReadView()
+    private const float FieldOfView = 40f;
+
+    /// <summary>
+    /// Where the camera looks and how far back it stands so the whole animal stays in the picture at every turn of the
+    /// table: the upright cylinder the body sweeps as it turns (with its coat) fits the view's narrower side, the
+    /// width of the game's portrait shape.
+    /// </summary>
+    private static (float Distance, Vector3 Target) Framing(AnimalBody body)
     {
-        var view = (0f, 1.75f, new Vector3(0, 0.27f, 0.03f));
+        float reach = 0f, top = 0f;
+        foreach (var v in body.Mesh.Vertices)
+        {
+            reach = MathF.Max(reach, MathF.Sqrt(v.X * v.X + v.Z * v.Z));
+            top = MathF.Max(top, v.Y);
+        }
+        const float coat = 0.03f, stand = 0.02f;
+        reach += coat;
+        top += coat + stand;
+        float halfWidth = MathF.Atan(MathF.Tan(FieldOfView * MathF.PI / 360f) * Screen.DefaultWidth / Screen.DefaultHeight);
+        float radius = MathF.Sqrt(reach * reach + top * top * 0.25f);
+        return (radius / MathF.Sin(halfWidth) * 0.92f, new Vector3(0, top * 0.5f, 0));
+    }
+
+    private static (float Turn, float Distance, Vector3 Target) ReadView((float Distance, Vector3 Target) framing)
+    {
+        var view = (0f, framing.Distance, framing.Target);
         var text = Environment.GetEnvironmentVariable(ViewVariable);
         if (string.IsNullOrWhiteSpace(text)) return view;
         var numbers = new List<float>();
