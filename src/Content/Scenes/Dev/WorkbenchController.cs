@@ -95,6 +95,8 @@ public sealed class WorkbenchController : Behaviour
     {
         Log.Info($"Workbench: {_stages!.Stage} ended at {MathX.Clamp01(_stages.Progress):P0}.");
         _stages.Next();
+        // A stage done: the animal wiggles with joy.
+        _stages.Animal.JoyAnimation();
         _stepsDone++;
         _frameInStep = 0;
         _shownPercent = -1;
