@@ -5,7 +5,7 @@ namespace Furbish.Content.Animals;
 
 /// <summary>
 /// Every animal's animator controller: a gentle idle (breathing, a slow tail wag, ears that drift and twitch, a
-/// head that looks about) and, on the trigger "Joy" from any state, a happy wiggle (a hop, the hips swinging, the
+/// head that looks about, blinks) and, on the trigger "Joy" from any state, a happy wiggle (a hop, the hips swinging, the
 /// tail wagging fast, the ears flicking) back into the idle. The bool "InHands" (carried) keeps the idle. The animal's
 /// bones fill the rig's slots as <see cref="Slots"/> lists. Every motion is a few millimetres or degrees, so the
 /// brush, which works on the body at rest, still lands where the player points.
@@ -24,9 +24,15 @@ public static class AnimalMotion
         (QuadrupedBuilder.Bone.Tail, HumanBone.Spine),
         (QuadrupedBuilder.Bone.EarLeft, HumanBone.LeftUpperArm),
         (QuadrupedBuilder.Bone.EarRight, HumanBone.RightUpperArm),
+        (QuadrupedBuilder.Bone.EyeLeft, HumanBone.LeftHand),
+        (QuadrupedBuilder.Bone.EyeRight, HumanBone.RightHand),
     ];
 
     private const HumanBone Tail = HumanBone.Spine, EarLeft = HumanBone.LeftUpperArm, EarRight = HumanBone.RightUpperArm;
+    private const HumanBone EyeLeft = HumanBone.LeftHand, EyeRight = HumanBone.RightHand;
+
+    /// <summary>Seconds a blink takes.</summary>
+    public const float BlinkSeconds = 0.18f;
 
     /// <summary>Seconds of one idle cycle: four breaths, two slow wags of the tail.</summary>
     public const float IdleLength = 6f;
@@ -79,6 +85,17 @@ public static class AnimalMotion
         float twitchL = Twitch(t, 0.55f), twitchR = Twitch(t, 0.62f);
         pose.Rotate(EarLeft, 3f * breath + 14f * twitchL, 0f, -4f * breath - 10f * twitchL);
         pose.Rotate(EarRight, 3f * breath + 14f * twitchR, 0f, 4f * breath + 10f * twitchR);
+        // Two blinks in the cycle, the second a double one.
+        float blink = MathF.Max(Blink(t, 0.18f), MathF.Max(Blink(t, 0.7f), Blink(t, 0.7f + 0.3f / IdleLength)));
+        pose.Rotate(EyeLeft, 180f * blink, 0f, 0f);
+        pose.Rotate(EyeRight, 180f * blink, 0f, 0f);
+    }
+
+    /// <summary>The lid's share of the way over the eye, 0..1, for a blink starting at normalised time <paramref name="at"/>.</summary>
+    private static float Blink(float t, float at)
+    {
+        float d = (t - at) * IdleLength / BlinkSeconds;
+        return d is > 0f and < 1f ? MathF.Min(1f, 1.5f * MathF.Sin(MathF.PI * d)) : 0f;
     }
 
     /// <summary>The wiggle at normalised time t (0..1).</summary>

@@ -5,7 +5,7 @@ namespace Furbish.Content.Animals;
 
 /// <summary>
 /// The body every four-legged animal shares, described part by part: torso, head, snout, nose, eyes, ears, legs and
-/// tail on the same ten bones, with the same part names, so each animal only gives its sizes and places. Body space:
+/// tail on the same twelve bones, with the same part names, so each animal only gives its sizes and places. Body space:
 /// +z forward, +y up, x to the animal's right, origin on the ground under its middle. Parts keep the order of the calls
 /// (the island packer's ties follow it).
 /// </summary>
@@ -15,13 +15,18 @@ public sealed class QuadrupedBuilder
     {
         public const int Hips = 0, Chest = 1, Head = 2, EarLeft = 3, EarRight = 4, Tail = 5;
         public const int LegFrontLeft = 6, LegFrontRight = 7, LegBackLeft = 8, LegBackRight = 9;
+
+        /// <summary>The eyes turn on their own bones (a blink rolls the lid, painted on their backs, over them).</summary>
+        public const int EyeLeft = 10, EyeRight = 11;
+
+        public const int Count = 12;
     }
 
     private static readonly Vector3 Forward = Vector3.UnitZ;
     private static readonly float[] Sides = [-1f, 1f];
 
     private readonly List<BodyPart> _parts = [];
-    private readonly Vector3[] _bones = new Vector3[10];
+    private readonly Vector3[] _bones = new Vector3[Bone.Count];
 
     /// <summary>The head's centre, which the face parts are placed from.</summary>
     public Vector3 HeadCentre { get; private set; }
@@ -82,8 +87,10 @@ public sealed class QuadrupedBuilder
         {
             var eyeDir = Vector3.Normalize(direction with { X = side * MathF.Abs(direction.X) });
             var centre = HeadCentre + eyeDir * distance;
-            _parts.Add(new BodyPart(side < 0 ? "Eye.L" : "Eye.R", Bone.Head, centre - eyeDir * radius, Quat.LookRotation(eyeDir), radius * 2f, radius, radius)
+            int bone = side < 0 ? Bone.EyeLeft : Bone.EyeRight;
+            _parts.Add(new BodyPart(side < 0 ? "Eye.L" : "Eye.R", bone, centre - eyeDir * radius, Quat.LookRotation(eyeDir), radius * 2f, radius, radius)
             { Fur = false, Around = 10, Along = 5 });
+            _bones[bone] = centre;
         }
         return this;
     }
@@ -184,8 +191,8 @@ public sealed class QuadrupedBuilder
                 var p = _parts[i];
                 _parts[i] = p with { Origin = p.Origin * scale, Length = p.Length * scale, RadiusStart = p.RadiusStart * scale, RadiusEnd = p.RadiusEnd * scale };
             }
-        string[] names = ["Hips", "Chest", "Head", "Ear.L", "Ear.R", "Tail", "Leg.FL", "Leg.FR", "Leg.BL", "Leg.BR"];
-        int[] parents = [-1, Bone.Hips, Bone.Chest, Bone.Head, Bone.Head, Bone.Hips, Bone.Chest, Bone.Chest, Bone.Hips, Bone.Hips];
+        string[] names = ["Hips", "Chest", "Head", "Ear.L", "Ear.R", "Tail", "Leg.FL", "Leg.FR", "Leg.BL", "Leg.BR", "Eye.L", "Eye.R"];
+        int[] parents = [-1, Bone.Hips, Bone.Chest, Bone.Head, Bone.Head, Bone.Hips, Bone.Chest, Bone.Chest, Bone.Hips, Bone.Hips, Bone.Head, Bone.Head];
         var bones = names.Select((n, i) => new BoneSpec(n, parents[i], _bones[i] * scale)).ToArray();
         return AnimalBody.Build(_parts.ToArray(), bones);
     }

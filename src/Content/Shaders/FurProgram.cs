@@ -121,8 +121,8 @@ internal static class FurProgram
 
         // Soft, pink-tinged skin where the coat is shaved, and the dirt's two looks: wet mud at the roots, dust at the tips.
         const vec3 SkinTint = vec3(0.96, 0.74, 0.70);
-        const vec3 Mud = vec3(0.27, 0.17, 0.09);
-        const vec3 Dust = vec3(0.58, 0.50, 0.40);
+        const vec3 Mud = vec3(0.30, 0.18, 0.08);
+        const vec3 Dust = vec3(0.56, 0.43, 0.29);
 
         vec3 hash32(vec2 p) {
             vec3 p3 = fract(vec3(p.xyx) * vec3(0.1031, 0.1030, 0.0973));
@@ -167,7 +167,7 @@ internal static class FurProgram
         }
 
         vec3 dirtColour(vec3 given, float h) {
-            return mix(mix(given, Mud, 0.5), Dust, clamp(h * 1.4 - 0.3, 0.0, 0.6));
+            return mix(mix(given, Mud, 0.6), Dust, clamp(h * 1.2 - 0.3, 0.0, 0.45));
         }
 
         // The stage's area pulses while its tool is picked (the working copy's alpha holds the area).

@@ -20,16 +20,23 @@ public sealed class AnimalMotionTests : WorldTest
         var tail = bones["Tail"];
         var ear = bones["Ear.L"];
         var hips = bones["Hips"];
+        var eye = bones["Eye.R"];
         var rest = (chest.LocalPosition, tail.LocalRotation, ear.LocalRotation, hips.LocalPosition);
 
-        float chestMoved = 0f, tailTurned = 0f, earTurned = 0f;
+        float chestMoved = 0f, tailTurned = 0f, earTurned = 0f, eyeRolled = 0f;
+        int blinkFrames = 0;
         for (int i = 0; i < (int)(AnimalMotion.IdleLength / Frame); i++)
         {
             World.Step(Frame);
             chestMoved = MathF.Max(chestMoved, Vector3.Distance(chest.LocalPosition, rest.Item1));
             tailTurned = MathF.Max(tailTurned, Angle(tail.LocalRotation, rest.Item2));
             earTurned = MathF.Max(earTurned, Angle(ear.LocalRotation, rest.Item3));
+            float roll = Angle(eye.LocalRotation, Quaternion.Identity);
+            eyeRolled = MathF.Max(eyeRolled, roll);
+            if (roll > 90f) blinkFrames++;
         }
+        // A blink rolls the lid over the eye, quickly: three blinks of under a fifth of a second in the cycle.
+        Assert.True(eyeRolled > 170f && blinkFrames is > 3 and < 25, $"{name}: the eyes blink; they rolled {eyeRolled:0}°, closed for {blinkFrames} frames");
         Assert.True(chestMoved is > 0.001f and < 0.01f, $"{name}: the chest breathes by millimetres; it moved {chestMoved * 1000f:0.0} mm");
         Assert.True(tailTurned is > 5f and < 30f, $"{name}: the tail wags gently; it turned {tailTurned:0.0}°");
         Assert.True(earTurned is > 2f and < 30f, $"{name}: the ears move; they turned {earTurned:0.0}°");
