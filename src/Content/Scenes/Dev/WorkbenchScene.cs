@@ -94,7 +94,7 @@ public static class WorkbenchScene
         top += coat + stand;
         float halfWidth = MathF.Atan(MathF.Tan(FieldOfView * MathF.PI / 360f) * Screen.DefaultWidth / Screen.DefaultHeight);
         float radius = MathF.Sqrt(reach * reach + top * top * 0.25f);
-        return (radius / MathF.Sin(halfWidth) * 0.92f, new Vector3(0, top * 0.5f, 0));
+        return (radius / MathF.Sin(halfWidth) * 0.84f, new Vector3(0, top * 0.5f, 0));
     }
 
     private static (float Turn, float Distance, Vector3 Target) ReadView((float Distance, Vector3 Target) framing)
