@@ -11,6 +11,9 @@ public sealed class WorkbenchController : Behaviour
     private const float TurnSpeed = 90f;
     private const int FramesPerAutoStep = 4;
 
+    /// <summary>Brush centres every this many atlas texels: close enough that the smallest brush leaves no gap.</summary>
+    private const int AutoStride = 4;
+
     [SceneField] internal SkinnedFur? animal;
     [SceneField] internal AnimalBody? body;
     [SceneField] internal Transform? turntable;
@@ -50,7 +53,7 @@ public sealed class WorkbenchController : Behaviour
             return;
         }
         if (_stepsDone < autoSteps) AutoPaint();
-        else if (autoPaintNext && _frameInStep++ == 0) _stages.PaintNow(_stages.AreaPoints());
+        else if (autoPaintNext && _frameInStep++ == 0) _stages.PaintNow(_stages.AreaPoints(AutoStride));
         else if (Input.GetKeyDown(Key.N)) NextStep();
         else Paint();
         if (!_stages.Done) ShowProgress();
@@ -87,7 +90,7 @@ public sealed class WorkbenchController : Behaviour
     /// <summary>Paints the whole area of a step in its first frame, lets the count arrive, then moves on.</summary>
     private void AutoPaint()
     {
-        if (_frameInStep++ == 0) _stages!.PaintNow(_stages.AreaPoints());
+        if (_frameInStep++ == 0) _stages!.PaintNow(_stages.AreaPoints(AutoStride));
         if (_frameInStep >= FramesPerAutoStep) NextStep();
     }
 
