@@ -155,7 +155,7 @@ internal static class FurProgram
         #endif
         }
 
-        // Mud lies in clumps: its amount, broken up on a coarse grid of blotches.
+        // Mud lies in clumps: its amount, broken up on a coarse grid of blotches (on the skin; the strands vary one by one).
         float clumpedDirt(vec2 uv, float amount, float density) {
         #ifdef NO_DIRT
             return 0.0;
@@ -207,7 +207,7 @@ internal static class FurProgram
             if (shaved >= 0.999 && h > 0.1) discard;
             float wet = mask.g * (1.0 - clamp(_Dry, 0.0, 1.0));
             vec4 dirt = dirtAt(vSurfaceUv);
-            float dirtAmount = clumpedDirt(vSurfaceUv, dirt.a, density) * (1.0 - mask.r);
+            float dirtAmount = clamp(dirt.a * 1.2, 0.0, 1.0) * (1.0 - mask.r);
             // Wet fur clumps toward the tips, and muddy fur a little too: the strands gather on a coarser grid.
             vec2 uv = vSurfaceUv;
             float clumps = density * 0.2;
@@ -230,7 +230,8 @@ internal static class FurProgram
             if (h > top || d > thickness * (top - h)) discard;
             vec4 main = texture(_MainTex, mainUv);
             vec3 albedo = main.rgb * _Color.rgb;
-            float dirtHere = dirtAmount * (1.0 - 0.45 * h);
+            // Mud cakes some strands more than others: the strand's own random share, not a second lookup.
+            float dirtHere = clamp(dirtAmount * (0.45 + 1.1 * r.y), 0.0, 1.0) * (1.0 - 0.45 * h);
             vec3 col = mix(albedo, dirtColour(dirt.rgb, h), dirtHere) * mix(1.0, 0.55, wet);
             // Wet fur and mud both shine a little.
             finalColor = vec4(col * vLight + _RimColor * vRimSheen.x * albedo
