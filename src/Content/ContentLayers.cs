@@ -10,6 +10,7 @@ public static class ContentLayers
     public const int Handle = 10;
     public const int Animal = 11;
     public const int Tool = 12;
+    public const int Foam = 13;
 
     public static void Define()
     {
@@ -18,5 +19,6 @@ public static class ContentLayers
         Layers.Define(Handle, "Handle");
         Layers.Define(Animal, "Animal");
         Layers.Define(Tool, "Tool");
+        Layers.Define(Foam, "Foam");
     }
 }

@@ -28,5 +28,6 @@ public static class GameContent
         Scenes.Dev.RigLabScene.Register();
         Scenes.Dev.SalonUIScene.Register();
         Scenes.Loading.LoadingScene.Register();
+        Scenes.WashingRoom.WashingRoomScene.Register();
     }
 }

@@ -45,6 +45,8 @@ internal sealed class DesktopHost(HostOptions options)
         using var audio = new DesktopAudio();
         SceneLoader.Load(scene);
         var shell = new DesktopShell(world, window, developerRun);
+        var autoplay = options.Autoplay ? Autoplay.For(scene) : null;
+        if (options.Autoplay && autoplay is null) Console.Error.WriteLine($"Scene '{scene}' has no autoplay bot; playing by hand.");
 
         var stats = new FrameStats();
         var clock = Stopwatch.StartNew();
@@ -59,6 +61,7 @@ internal sealed class DesktopHost(HostOptions options)
             shell.Update(clock.Elapsed.TotalSeconds);
             DesktopInput.Feed();
             Interface.MouseFeed.Feed();
+            autoplay?.Invoke();
             world.Step(frame == 0 ? 0f : GetFrameTime());
             var stepped = clock.Elapsed.TotalMilliseconds;
 
@@ -69,6 +72,8 @@ internal sealed class DesktopHost(HostOptions options)
             HandleDeveloperKeys();
             var drawn = clock.Elapsed.TotalMilliseconds;
             if (last && options.Screenshot is { } path) screenshotWritten = ScreenCapture.Save(path);
+            else if (options is { Screenshot: { } file, ScreenshotEvery: { } every } && frame > 0 && frame % every == 0)
+                ScreenCapture.Save(Path.ChangeExtension(file, null) + $"-{frame}.png");
             var captured = clock.Elapsed.TotalMilliseconds;
             EndDrawing();
             stats.Add(stepped - start, drawn - stepped, clock.Elapsed.TotalMilliseconds - captured);

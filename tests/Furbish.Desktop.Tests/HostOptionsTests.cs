@@ -37,6 +37,18 @@ public sealed class HostOptionsTests
     }
 
     [Theory]
+    [InlineData("--scene WashingRoom --autoplay", true, null)]
+    [InlineData("--autoplay --frames 500 --screenshot /tmp/a.png --screenshot-every 50", true, 50)]
+    [InlineData("--scene WashingRoom", false, null)]
+    public void Parse_ReadsAutoplayAndPeriodicScreenshots(string line, bool autoplay, int? every)
+    {
+        var options = HostOptions.Parse(line.Split(' '));
+        Assert.Equal(autoplay, options.Autoplay);
+        Assert.Equal(every, options.ScreenshotEvery);
+    }
+
+    [Theory]
+    [InlineData("--screenshot-every 0")]
     [InlineData("--animal")]
     [InlineData("--window")]
     [InlineData("--window 1280")]

@@ -39,6 +39,27 @@ public sealed partial class PhysicsSystem : WorldSystem
 
     internal void Unregister(Collider collider) => _colliders.Remove(collider);
 
+    /// <summary>
+    /// A scene's active, enabled colliders answer queries from the moment it goes live, before its objects' first
+    /// lifecycle calls: an injection context builds objects then, and their constructors may cast rays at the scene.
+    /// </summary>
+    protected internal override void OnSceneActivating(Scene scene)
+    {
+        foreach (var obj in scene.AllObjects())
+        {
+            if (!ActiveUpwards(obj.Transform)) continue;
+            foreach (var collider in obj.GetComponents<Collider>())
+                if (collider.Enabled) Register(collider);
+        }
+    }
+
+    private static bool ActiveUpwards(Transform t)
+    {
+        for (var at = t; at is not null; at = at.Parent)
+            if (!at.SceneObject.ActiveSelf) return false;
+        return true;
+    }
+
     /// <summary>Runs after the behaviours' physics step, so contacts see where this step moved things.</summary>
     protected internal override void OnPhysicsStep() => UpdateContacts();
 

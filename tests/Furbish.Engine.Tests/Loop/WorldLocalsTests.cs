@@ -54,7 +54,7 @@ public class WorldLocalsTests
         Assert.Equal(1f, Time.Scale);
         Assert.Equal(Screen.DefaultWidth, Screen.Width);
         Assert.Equal(-1, Layers.NameToLayer("Fur"));
-        Assert.False(Input.GetKey(Key.A));
+        Assert.False(Furbish.Engine.Input.GetKey(Key.A));
         Assert.False(SceneLoader.Exists("Somewhere"));
     }
 }
