@@ -152,11 +152,12 @@ public sealed class QuadrupedBuilder
     /// into the back of the head, following the chest at its root and the head at its top. <see cref="Build"/> adds one
     /// when the description has none.
     /// </summary>
-    public QuadrupedBuilder Neck(float thickness = 0.72f)
+    public QuadrupedBuilder Neck(float thickness = 0.6f)
     {
         if (_torso is not { } torso || _head is not { } head) return this;
-        var start = torso.Front - torso.Axis * (torso.Radius * 1.15f) + Vector3.UnitY * (torso.Radius * torso.ScaleY * 0.3f);
-        var end = HeadCentre - Forward * (head.Length * 0.12f) - Vector3.UnitY * (head.Radius * 0.2f);
+        // High and back: the gap shows from behind and above; the throat below is already where head and chest meet.
+        var start = torso.Front - torso.Axis * (torso.Radius * 1.5f) + Vector3.UnitY * (torso.Radius * torso.ScaleY * 0.45f);
+        var end = HeadCentre - Forward * (head.Length * 0.15f);
         var along = end - start;
         float length = along.Length();
         if (length < 1e-4f) return this;
