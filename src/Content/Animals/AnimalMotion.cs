@@ -6,7 +6,8 @@ namespace Furbish.Content.Animals;
 /// <summary>
 /// Every animal's animator controller: a gentle idle (breathing, a slow tail wag, ears that drift and twitch, a
 /// head that looks about, blinks) and, on the trigger "Joy" from any state, a happy wiggle (a hop, the hips swinging, the
-/// tail wagging fast, the ears flicking) back into the idle. The bool "InHands" (carried) keeps the idle. The animal's
+/// tail wagging fast, the ears flicking) back into the idle; "Shaking" shakes the water off, "Wash" ducks under the
+/// shower with the eyes shut. The bool "InHands" (carried) keeps the idle. The animal's
 /// bones fill the rig's slots as <see cref="Slots"/> lists. Every motion is a few millimetres or degrees, so the
 /// brush, which works on the body at rest, still lands where the player points.
 /// </summary>
@@ -14,6 +15,12 @@ public static class AnimalMotion
 {
     public const string Joy = "Joy";
     public const string InHands = "InHands";
+
+    /// <summary>Shaking the water off (the washing room, after the shower).</summary>
+    public const string Shaking = "Shaking";
+
+    /// <summary>Under the shower: eyes shut, head ducked.</summary>
+    public const string Wash = "Wash";
 
     /// <summary>The rig slot each moving bone of the shared four-legged skeleton takes (the rest keep their place).</summary>
     public static readonly (int Bone, HumanBone Slot)[] Slots =
@@ -40,6 +47,9 @@ public static class AnimalMotion
     /// <summary>Seconds of the wiggle.</summary>
     public const float JoyLength = 1.1f;
 
+    /// <summary>Seconds of the shake and of the ducked head under the shower.</summary>
+    public const float ShakeLength = 0.9f, WashLength = 1.4f;
+
     private static readonly Lazy<AnimatorController> s_controller = new(Create);
 
     /// <summary>One controller serves every animal (it holds no per-animal state).</summary>
@@ -60,10 +70,18 @@ public static class AnimalMotion
         var c = new AnimatorController("Animal");
         c.AddParameter(Joy, AnimatorParameterType.Trigger);
         c.AddParameter(InHands, AnimatorParameterType.Bool);
+        c.AddParameter(Shaking, AnimatorParameterType.Trigger);
+        c.AddParameter(Wash, AnimatorParameterType.Trigger);
         var idle = c.AddState("Idle", new PoseClip("Animal idle", IdleLength, loop: true, Idle));
         var joy = c.AddState("Joy", new PoseClip("Animal joy", JoyLength, loop: false, Wiggle));
+        var shake = c.AddState("Shake", new PoseClip("Animal shake", ShakeLength, loop: false, Shake));
+        var wash = c.AddState("Wash", new PoseClip("Animal wash", WashLength, loop: false, Ducked));
         c.AddAnyStateTransition(joy).When(Joy, ConditionMode.If).Blend(0.12f);
+        c.AddAnyStateTransition(shake).When(Shaking, ConditionMode.If).Blend(0.1f);
+        c.AddAnyStateTransition(wash).When(Wash, ConditionMode.If).Blend(0.2f);
         joy.AddTransition(idle).AfterExitTime(1f).Blend(0.3f);
+        shake.AddTransition(idle).AfterExitTime(1f).Blend(0.25f);
+        wash.AddTransition(idle).AfterExitTime(1f).Blend(0.35f);
         return c;
     }
 
@@ -110,6 +128,30 @@ public static class AnimalMotion
         pose.Rotate(Tail, 0f, 38f * envelope * Wave(t, 6f), 0f);
         pose.Rotate(EarLeft, 20f * envelope * Wave(t, 4f), 0f, -12f * envelope);
         pose.Rotate(EarRight, 20f * envelope * Wave(t, 4f, 0.5f), 0f, 12f * envelope);
+    }
+
+    /// <summary>Shaking the water off: the body twists fast about its length, the ears and tail flying.</summary>
+    internal static void Shake(Pose pose, float t)
+    {
+        float envelope = MathF.Sin(MathF.PI * t);
+        float twist = Wave(t, 5f) * envelope;
+        pose.Rotate(HumanBone.Chest, 0f, 0f, 14f * twist);
+        pose.Rotate(HumanBone.Hips, 0f, 0f, -8f * twist);
+        pose.Rotate(HumanBone.Head, 0f, 0f, 18f * Wave(t, 5f, 0.1f) * envelope);
+        pose.Rotate(EarLeft, 0f, 0f, -25f * Wave(t, 5f, 0.2f) * envelope);
+        pose.Rotate(EarRight, 0f, 0f, 25f * Wave(t, 5f, 0.2f) * envelope);
+        pose.Rotate(Tail, 0f, 30f * Wave(t, 5f, 0.3f) * envelope, 0f);
+    }
+
+    /// <summary>Under the water: the head ducks, the eyes shut, the ears fold back.</summary>
+    internal static void Ducked(Pose pose, float t)
+    {
+        float down = MathX.SmoothStep(0f, 1f, t / 0.15f) * (1f - MathX.SmoothStep(0f, 1f, (t - 0.8f) / 0.2f));
+        pose.Rotate(HumanBone.Head, 12f * down, 0f, 0f);
+        pose.Rotate(EarLeft, -12f * down, 0f, 0f);
+        pose.Rotate(EarRight, -12f * down, 0f, 0f);
+        pose.Rotate(EyeLeft, 180f * down, 0f, 0f);
+        pose.Rotate(EyeRight, 180f * down, 0f, 0f);
     }
 
     /// <summary>A quick flick up and back around normalised time <paramref name="at"/>.</summary>

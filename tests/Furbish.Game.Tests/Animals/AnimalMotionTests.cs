@@ -53,6 +53,27 @@ public sealed class AnimalMotionTests : WorldTest
         Assert.True(hips.LocalPosition.Y - rest.Item4.Y < 0.003f, $"{name}: back in the idle, the hips are down again");
     }
 
+    [Theory]
+    [InlineData(AnimalMotion.Shaking, "Chest", 8f)]
+    [InlineData(AnimalMotion.Wash, "Eye.L", 150f)]
+    public void WashingRoomTriggers_ShakeTheWaterOff_AndShutTheEyesUnderTheShower(string trigger, string bone, float degrees)
+    {
+        var animal = EngineObject.Instantiate(AnimalCases.Kind(Puppy.Name).Build());
+        var moving = animal.GetComponentsInChildren<Transform>().First(t => t.SceneObject.Name == bone);
+        World.Run(10, Frame);
+        var rest = moving.LocalRotation;
+
+        animal.GetComponent<Animator>()!.SetTrigger(trigger);
+        float most = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            World.Step(Frame);
+            most = MathF.Max(most, Angle(moving.LocalRotation, rest));
+        }
+
+        Assert.True(most > degrees, $"{trigger} turns the {bone} by {most:0}°");
+    }
+
     private static float Angle(Quaternion a, Quaternion b) =>
         2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(a, b)))) * 180f / MathF.PI;
 }
