@@ -32,12 +32,16 @@ internal static class FurProgram
         uniform int _ShellFirst;
         uniform float _Height;
         uniform float _Fluffiness;
+        uniform float _IsBlink;
+        uniform float _Time;
         // The normal render ("_Normal") under this vertex, handed over per vertex by the backend.
         layout(location = 9) in vec4 vertexComb;
         out vec2 vSurfaceUv;
         out vec3 vLight;
         out vec2 vRimSheen;
         out float vFacing;
+        // The picked stage's pulse, worked out once per vertex: a sine per fragment is dear on a software renderer.
+        flat out float vPulse;
         #ifdef SKIN_PASS
         out vec3 vKey;
         out vec3 vShadowPos;
@@ -73,6 +77,7 @@ internal static class FurProgram
             halfLambert *= halfLambert;
             vLight = ambientLight(sn) + pointLight(worldPos, sn);
             vFacing = abs(dot(n, v));
+            vPulse = _IsBlink * (0.5 + 0.5 * sin(_Time * 7.0));
         #ifdef SKIN_PASS
             // The skin looks its shadow up per pixel: a texture read in the vertex stage makes software
             // OpenGL finish all queued drawing first.
@@ -101,6 +106,7 @@ internal static class FurProgram
         in vec3 vLight;
         in vec2 vRimSheen;
         in float vFacing;
+        flat in float vPulse;
         #ifdef SKIN_PASS
         in vec3 vKey;
         in vec3 vShadowPos;
@@ -115,8 +121,6 @@ internal static class FurProgram
         uniform float _Fluffiness;
         uniform float _Dry;
         uniform float _Density;
-        uniform float _IsBlink;
-        uniform float _Time;
         out vec4 finalColor;
 
         // Soft, pink-tinged skin where the coat is shaved, and the dirt's two looks: wet mud at the roots, dust at the tips.
@@ -155,6 +159,16 @@ internal static class FurProgram
         #endif
         }
 
+        // The dirt texel under uv, unfiltered, for the strands: a strand is narrower than a texel, and each varies.
+        vec4 dirtTexelAt(vec2 uv) {
+        #ifdef NO_DIRT
+            return vec4(0.0);
+        #else
+            ivec2 size = textureSize(_DirtTex, 0);
+            return texelFetch(_DirtTex, ivec2(fract(uv) * vec2(size)), 0);
+        #endif
+        }
+
         // Mud lies in clumps: its amount, broken up on a coarse grid of blotches (on the skin; the strands vary one by one).
         float clumpedDirt(vec2 uv, float amount, float density) {
         #ifdef NO_DIRT
@@ -172,7 +186,7 @@ internal static class FurProgram
 
         // The stage's area pulses while its tool is picked (the working copy's alpha holds the area).
         vec3 highlight(float area) {
-            return _IsBlink * area * (0.5 + 0.5 * sin(_Time * 7.0)) * vec3(0.45, 0.4, 0.25);
+            return vPulse * area * vec3(0.45, 0.4, 0.25);
         }
 
         void main() {
@@ -206,7 +220,7 @@ internal static class FurProgram
             float shaved = shavedAt(mask);
             if (shaved >= 0.999 && h > 0.1) discard;
             float wet = mask.g * (1.0 - clamp(_Dry, 0.0, 1.0));
-            vec4 dirt = dirtAt(vSurfaceUv);
+            vec4 dirt = dirtTexelAt(vSurfaceUv);
             float dirtAmount = clamp(dirt.a * 1.2, 0.0, 1.0) * (1.0 - mask.r);
             // Wet fur clumps toward the tips, and muddy fur a little too: the strands gather on a coarser grid.
             vec2 uv = vSurfaceUv;
