@@ -1,4 +1,5 @@
 using Furbish.Engine;
+using Game.Static;
 
 namespace Furbish.Content;
 
@@ -14,9 +15,9 @@ public static class ContentLayers
 
     public static void Define()
     {
-        Layers.Define(MaskRender, "MaskRender");
-        Layers.Define(NormalRender, "NormalRender");
-        Layers.Define(Handle, "Handle");
+        Layers.Define(MaskRender, LayerNames.MaskRender);
+        Layers.Define(NormalRender, LayerNames.NormalRender);
+        Layers.Define(Handle, LayerNames.Handle);
         Layers.Define(Animal, "Animal");
         Layers.Define(Tool, "Tool");
         Layers.Define(Foam, "Foam");

@@ -10,7 +10,7 @@ public static class GameContent
 {
     /// <summary>The scene a host starts with when none is asked for: the loading screen once the game has one,
     /// until then the grooming workbench.</summary>
-    public static string StartScene => SceneLoader.Exists("Loading") ? "Loading" : Scenes.Dev.WorkbenchScene.Name;
+    public static string StartScene => SceneLoader.Exists(Game.Static.SceneNames.Loading) ? Game.Static.SceneNames.Loading : Scenes.Dev.WorkbenchScene.Name;
 
     public static void Install()
     {
@@ -29,5 +29,8 @@ public static class GameContent
         Scenes.Dev.SalonUIScene.Register();
         Scenes.Loading.LoadingScene.Register();
         Scenes.WashingRoom.WashingRoomScene.Register();
+        Scenes.Salon.SalonScene.Register();
+        Scenes.Dev.GroomingRoomScene.Register();
+        Scenes.Dev.ToolsLabScene.Register();
     }
 }

@@ -15,6 +15,8 @@ internal sealed class DesktopHost(HostOptions options)
     public int Run()
     {
         bool developerRun = options.Frames is not null;
+        // The animals' procedural data builds on worker threads while the window opens.
+        _ = ContentWarmUp.Start();
         using var window = new HostWindow(uncapped: developerRun, options.Window);
         using var world = new World();
         // Developer runs measure and picture a known window: they neither restore nor remember its place.
@@ -45,9 +47,10 @@ internal sealed class DesktopHost(HostOptions options)
         using var audio = new DesktopAudio();
         SceneLoader.Load(scene);
         var shell = new DesktopShell(world, window, developerRun);
-        var autoplay = options.Autoplay ? Autoplay.For(scene) : null;
+        // A bot plays with its own finger, over what the window reported; FURBISH_AUTOPLAY_PICTURES=1 has the salon's
+        // photograph each moment of the day (into the pictures folder, as F12 does).
+        var autoplay = options.Autoplay ? Autoplay.For(scene, Environment.GetEnvironmentVariable("FURBISH_AUTOPLAY_PICTURES") == "1") : null;
         if (options.Autoplay && autoplay is null) Console.Error.WriteLine($"Scene '{scene}' has no autoplay bot; playing by hand.");
-
         var stats = new FrameStats();
         var clock = Stopwatch.StartNew();
         shell.GreetFirstStart(0);
@@ -61,8 +64,9 @@ internal sealed class DesktopHost(HostOptions options)
             shell.Update(clock.Elapsed.TotalSeconds);
             DesktopInput.Feed();
             Interface.MouseFeed.Feed();
-            autoplay?.Invoke();
-            world.Step(frame == 0 ? 0f : GetFrameTime());
+            float frameTime = frame == 0 ? 0f : GetFrameTime();
+            autoplay?.Invoke(frameTime);
+            world.Step(frameTime);
             var stepped = clock.Elapsed.TotalMilliseconds;
 
             bool last = options.Frames is { } n && frame + 1 >= n;
@@ -76,7 +80,8 @@ internal sealed class DesktopHost(HostOptions options)
                 ScreenCapture.Save(Path.ChangeExtension(file, null) + $"-{frame}.png");
             var captured = clock.Elapsed.TotalMilliseconds;
             EndDrawing();
-            stats.Add(stepped - start, drawn - stepped, clock.Elapsed.TotalMilliseconds - captured);
+            stats.Add(stepped - start, drawn - stepped, clock.Elapsed.TotalMilliseconds - captured, clock.Elapsed.TotalMilliseconds);
+            if (frame == 0) shell.Prepare();
             frame++;
             if (last) break;
         }

@@ -18,8 +18,9 @@ internal sealed class DesktopShell
 
     private readonly World _world;
     private readonly HostWindow _window;
-    private readonly PauseMenu _menu;
-    private readonly KeyHelpOverlay _help;
+    // Built once the first frame is on screen (or when first needed), so they do not hold up the first frame.
+    private PauseMenu? _menu;
+    private KeyHelpOverlay? _help;
     private readonly bool _developerRun;
     private bool _wasFocused;
     private double _helpUntil = double.NaN;
@@ -31,11 +32,28 @@ internal sealed class DesktopShell
         _window = window;
         _developerRun = developerRun;
         SoundSettings.Apply();
-        _menu = ShellBuilder.BuildPauseMenu();
-        _help = ShellBuilder.BuildKeyHelp();
-        _menu.ResumeChosen += Resume;
-        _menu.FullscreenChosen += ToggleFullscreen;
         _wasFocused = IsWindowFocused();
+    }
+
+    private PauseMenu Menu
+    {
+        get
+        {
+            if (_menu is not null) return _menu;
+            _menu = ShellBuilder.BuildPauseMenu();
+            _menu.ResumeChosen += Resume;
+            _menu.FullscreenChosen += ToggleFullscreen;
+            return _menu;
+        }
+    }
+
+    private KeyHelpOverlay Help => _help ??= ShellBuilder.BuildKeyHelp();
+
+    /// <summary>Builds the pause menu and the key help now; the host calls it once its first frame is drawn.</summary>
+    public void Prepare()
+    {
+        _ = Menu;
+        _ = Help;
     }
 
     public bool IsPaused => _world.Paused;
@@ -64,18 +82,18 @@ internal sealed class DesktopShell
         if (DesktopInput.WasPressed(KeyboardKey.M))
         {
             SoundSettings.ToggleMute();
-            _menu.Refresh();
-            _help.ShowNotice(SoundSettings.Muted ? "Sound off" : "Sound on");
+            Menu.Refresh();
+            Help.ShowNotice(SoundSettings.Muted ? "Sound off" : "Sound on");
             _noticeUntil = now + NoticeSeconds;
         }
         if (DesktopInput.WasPressed(KeyboardKey.H))
         {
-            if (_help.IsShown) _help.Hide();
+            if (_help is { IsShown: true }) _help.Hide();
             else ShowHelp();
             _helpUntil = double.NaN;
         }
-        if (now >= _helpUntil) { _help.Hide(); _helpUntil = double.NaN; }
-        if (now >= _noticeUntil) { _help.HideNotice(); _noticeUntil = double.NaN; }
+        if (now >= _helpUntil) { Help.Hide(); _helpUntil = double.NaN; }
+        if (now >= _noticeUntil) { Help.HideNotice(); _noticeUntil = double.NaN; }
     }
 
     public void Pause()
@@ -83,14 +101,14 @@ internal sealed class DesktopShell
         if (_world.Paused) return;
         _world.Paused = true;
         AudioMixer.Suspended = true;
-        _menu.ShowFullscreen(_window.IsFullscreen);
-        _menu.Show();
+        Menu.ShowFullscreen(_window.IsFullscreen);
+        Menu.Show();
     }
 
     public void Resume()
     {
         if (!_world.Paused) return;
-        _menu.Hide();
+        Menu.Hide();
         _world.Paused = false;
         AudioMixer.Suspended = false;
     }
@@ -101,12 +119,12 @@ internal sealed class DesktopShell
         else Pause();
     }
 
-    public void ShowHelp() => _help.Show(SceneKeyHelp.For(SceneLoader.ActiveScene.Name));
+    public void ShowHelp() => Help.Show(SceneKeyHelp.For(SceneLoader.ActiveScene.Name));
 
     public void ToggleFullscreen()
     {
         _window.ToggleFullscreen();
-        _menu.ShowFullscreen(_window.IsFullscreen);
+        Menu.ShowFullscreen(_window.IsFullscreen);
         if (!_developerRun) _window.Placement.Save();
     }
 }

@@ -47,6 +47,7 @@ internal sealed record HostOptions(string? Scene, int? Frames, string? Screensho
                     if (string.IsNullOrWhiteSpace(screenshot)) throw new ArgumentException($"--screenshot needs a file name. {Usage}");
                     break;
                 case "--fullscreen": fullscreen = true; break;
+                case "--autoplay": autoplay = true; break;
                 case "--overlay":
                     overlay = Value();
                     if (overlay is not ("pause" or "keys")) throw new ArgumentException($"--overlay takes pause or keys, not '{overlay}'.");
@@ -59,7 +60,6 @@ internal sealed record HostOptions(string? Scene, int? Frames, string? Screensho
                         : throw new ArgumentException($"--window takes a size such as 1280x720, not '{size}'.");
                     break;
                 case "--animal": animal = Value(); break;
-                case "--autoplay": autoplay = true; break;
                 case "--screenshot-every":
                     var everyText = Value();
                     every = int.TryParse(everyText, out var e) && e > 0 ? e : throw new ArgumentException($"--screenshot-every takes a positive whole number, not '{everyText}'.");

@@ -14,6 +14,13 @@ public sealed class HostOptionsTests
     }
 
     [Fact]
+    public void Parse_ReadsAutoplay()
+    {
+        Assert.True(HostOptions.Parse(["--autoplay", "--frames", "10"]).Autoplay);
+        Assert.False(HostOptions.Parse([]).Autoplay);
+    }
+
+    [Fact]
     public void Parse_ReadsTheWindowOptions()
     {
         var options = HostOptions.Parse(["--fullscreen", "--overlay", "keys"]);

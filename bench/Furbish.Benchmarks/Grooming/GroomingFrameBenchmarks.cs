@@ -10,7 +10,8 @@ namespace Furbish.Benchmarks.Grooming;
 
 /// <summary>
 /// One frame of the texture-space grooming pipeline on the puppy: the brush written, both unwrapped cameras rendered
-/// and merged, and one count of the 128 × 128 accumulated image; against one plain copy of the same texels.
+/// and merged, and one count of the 128 × 128 accumulated image; a whole world frame with the brush lifted; one count
+/// alone; all against one plain copy of the same texels (64 KiB, the bytes a count reads).
 /// </summary>
 [MemoryDiagnoser]
 public class GroomingFrameBenchmarks
@@ -22,19 +23,19 @@ public class GroomingFrameBenchmarks
     private Color32[] _copySource = [];
     private Color32[] _copyTarget = [];
     private Color32[] _readback = [];
+    private long _readbackVersion = -1;
 
     [GlobalSetup]
     public void Setup()
     {
         _world = new World();
         GameContent.Install();
-        _animal = EngineObject.Instantiate(PuppyTemplate.Build(), new SceneObject("Container").Transform);
-        _animal.Setup();
-        var stages = new WorkbenchStages(_animal, PuppyTemplate.Body);
-        stages.Begin();
-        stages.Next(); // washing: counting over the whole fur
+        var manager = Furbish.Content.Scenes.Salon.GroomingPlace.Create(Vector3.Zero, Furbish.Content.Scenes.Salon.RoomChannels.Create());
+        _animal = manager.Setup(PuppyTemplate.Build());
+        manager.NextStage(); // washing: counting over the whole fur
+        manager.ToolController!.active = false; // the benchmark holds the brush
         _world.Step(0.02f);
-        _points = stages.AreaPoints(5).ToArray();
+        _points = StageArea.Points(_animal, PuppyTemplate.Body, 5).ToArray();
         _copySource = new Color32[128 * 128];
         _copyTarget = new Color32[128 * 128];
         _readback = new Color32[128 * 128];
@@ -48,14 +49,36 @@ public class GroomingFrameBenchmarks
     public void PlainCopy() => _copySource.AsSpan().CopyTo(_copyTarget);
 
     [Benchmark(Description = "brush + two unwrapped renders + merge + one count")]
-    public int PipelineFrame()
+    public int PipelineFrame() => BrushFrame();
+
+    [Benchmark(Description = "the same, every triangle drawn")]
+    public int PipelineFrameEveryTriangle()
+    {
+        Rasterizer.Shared.SkipBlankTriangles = false;
+        try { return BrushFrame(); }
+        finally { Rasterizer.Shared.SkipBlankTriangles = true; }
+    }
+
+    [Benchmark(Description = "a whole world frame with the brush lifted")]
+    public void NoStrokeFrame()
+    {
+        _animal.UnwrappedHandler!.Draw(Vector3.Zero, Vector3.UnitZ, false, false);
+        _world.Step(0.02f);
+    }
+
+    [Benchmark(Description = "one count of the 128 × 128 read-back")]
+    public int Count() => _animal.MaskBlit!.CountTexels(_readback);
+
+    private int BrushFrame()
     {
         var brush = _animal.UnwrappedHandler!;
         brush.Draw(_points[_next++ % _points.Length], Vector3.UnitZ * 0.2f, true, true);
         _animal.MaskCamera!.Render();
         _animal.NormalCamera!.Render();
-        // The read-back's copy of the accumulated image into bytes, then the count.
-        TexelMath.ToBytes(_animal.MaskBlit!.AccumulatedImage!.TexelsReadOnly, _readback);
+        // The read-back's copy of the accumulated image into its reused bytes (the rows changed since), then the count.
+        var image = _animal.MaskBlit!.AccumulatedImage!;
+        TextureReadback.CopyChangedRows(image, _readback, _readbackVersion);
+        _readbackVersion = image.Version;
         return _animal.MaskBlit.CountTexels(_readback);
     }
 }

@@ -5,7 +5,8 @@ namespace Furbish.Content.Animals;
 
 /// <summary>
 /// What an animal's textures show, as functions of the body surface at rest: colour, dirt, the area to shave and the
-/// painting layers. The painter evaluates them once per texel of each texture.
+/// painting layers. The painter evaluates them once per texel of each texture, from several threads at once: keep
+/// them pure functions of the body and the sample.
 /// </summary>
 public abstract class AnimalLook
 {

@@ -3,6 +3,7 @@ using Furbish.Engine;
 using Furbish.Engine.UI;
 using Game.Characters;
 using Plugins.Tovalin.Scripts;
+using Game.Static;
 
 namespace Furbish.Content.Animals;
 
@@ -55,9 +56,9 @@ public static class AnimalTemplate
         lit.MainTexture = diffuse;
         var fur = new Material(FindShader(FurShader)) { Name = d.Name + " fur" };
         fur.MainTexture = diffuse;
-        fur.SetTexture("_DirtTex", dirt);
-        fur.SetFloat("_Height", d.Fur.Height);
-        fur.SetFloat("_Fluffiness", d.Fur.fluffiness);
+        fur.SetTexture(ShaderProperties.DirtTex, dirt);
+        fur.SetFloat(ShaderProperties.Height, d.Fur.Height);
+        fur.SetFloat(ShaderProperties.Fluffiness, d.Fur.fluffiness);
         if (d.StrandDensity > 0f) fur.SetFloat("_Density", d.StrandDensity);
 
         var bodyObject = SceneObject.CreateTemplate("Body").InTemplate(root);
@@ -150,7 +151,7 @@ public static class AnimalTemplate
         return texture;
     }
 
-    private static Shader FindShader(string name) => Shader.Find(name) ?? new Shader(name);
+    private static Shader FindShader(string name) => Shader.Require(name);
 
     private static SceneObject InTemplate(this SceneObject child, SceneObject parent)
     {

@@ -8,8 +8,8 @@ namespace Furbish.Content.Characters;
 /// </summary>
 internal static class VisitorController
 {
-    public const string Speed = "Speed";
-    public const string Joy = "Joy";
+    public const string Speed = Game.Static.AnimatorParameters.Speed;
+    public const string Joy = Game.Static.AnimatorParameters.Joy;
 
     private const float WalkThreshold = 0.05f;
 

@@ -13,7 +13,7 @@ internal static class VisitorDress
 
     public static SkinnedMeshRenderer Attach(SceneObject root, VisitorLook look, VisitorSkeleton skeleton)
     {
-        var lit = Shader.Find(ContentShaders.Lit) ?? throw new InvalidOperationException($"Shader '{ContentShaders.Lit}' is not registered.");
+        var lit = Shader.Require(ContentShaders.Lit);
         var body = SceneObject.CreateTemplate("Body");
         body.Transform.SetParent(root.Transform, false);
         var renderer = body.AddComponent<SkinnedMeshRenderer>();

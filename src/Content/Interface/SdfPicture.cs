@@ -24,23 +24,7 @@ internal sealed class SdfPicture
     public Sprite Draw(string key, int height, float aspect = 1f)
     {
         int width = Math.Max(1, (int)MathF.Round(height * aspect));
-        return SdfSpriteCache.Current.GetOrDraw($"{key} {width}x{height}", () =>
-        {
-            var texture = new Texture2D(width, height)
-            {
-                Name = key,
-                FilterMode = FilterMode.Bilinear,
-                WrapMode = WrapMode.Clamp,
-            };
-            var texels = new Color32[width * height];
-            var centre = new Vector2(width, height) * 0.5f;
-            for (int y = 0; y < height; y++)
-                for (int x = 0; x < width; x++)
-                    texels[y * width + x] = Shade((new Vector2(x + 0.5f, y + 0.5f) - centre) / height, height);
-            texture.SetPixels32(texels);
-            texture.Apply();
-            return new Sprite(texture, key);
-        });
+        return SdfSprites.Texels($"{key} {width}x{height}", width, height, p => Shade(p / height, height));
     }
 
     private Color32 Shade(Vector2 p, float pixels)

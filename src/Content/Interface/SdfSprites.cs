@@ -77,6 +77,13 @@ internal static class SdfSprites
 
     /// <summary>Fills a texture from <paramref name="alpha"/> at each texel centre, in pixels from the texture's centre.</summary>
     private static Sprite Draw(string key, int width, int height, Func<Vector2, float> alpha) =>
+        Texels(key, width, height, p => new Color32(255, 255, 255, (byte)MathF.Round(alpha(p) * 255f)));
+
+    /// <summary>
+    /// A sprite of <paramref name="width"/> × <paramref name="height"/> texels, each the colour <paramref name="texel"/> gives for
+    /// its centre in pixels from the texture's centre; drawn once per key and kept in the world's sprite cache.
+    /// </summary>
+    internal static Sprite Texels(string key, int width, int height, Func<Vector2, Color32> texel) =>
         SdfSpriteCache.Current.GetOrDraw(key, () =>
         {
             var texture = new Texture2D(width, height)
@@ -89,10 +96,7 @@ internal static class SdfSprites
             var centre = new Vector2(width, height) * 0.5f;
             for (int y = 0; y < height; y++)
                 for (int x = 0; x < width; x++)
-                {
-                    float a = alpha(new Vector2(x + 0.5f, y + 0.5f) - centre);
-                    texels[y * width + x] = new Color32(255, 255, 255, (byte)MathF.Round(a * 255f));
-                }
+                    texels[y * width + x] = texel(new Vector2(x + 0.5f, y + 0.5f) - centre);
             texture.SetPixels32(texels);
             texture.Apply();
             return new Sprite(texture, key);

@@ -60,8 +60,9 @@ internal sealed class EffectsRenderer(MaterialBinder binder)
 
         Rlgl.DrawRenderBatchActive();
         BeginShaderMode(shader.Shader);
-        Rlgl.SetTexture(texture);
+        // After Begin: a change of drawing mode starts a new batch draw with the default (white) texture.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture);
         for (int i = 0; i < _vertices.Count; i++)
         {
             if (i % 3 == 0) Rlgl.CheckRenderBatchLimit(3);

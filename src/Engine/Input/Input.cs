@@ -119,7 +119,8 @@ public static class Input
         }
 
         touches.Clear();
-        var seen = new HashSet<int>();
+        var seen = s.SeenTouches;
+        seen.Clear();
         foreach (var (id, pos) in InputDevice.Touches)
         {
             seen.Add(id);
@@ -128,7 +129,7 @@ public static class Input
             touches.Add(new Pointer(id, pos, had ? pos - before : default, phase));
             lastTouch[id] = pos;
         }
-        foreach (var (id, before) in lastTouch.ToArray())
+        foreach (var (id, before) in lastTouch.Count == 0 ? [] : lastTouch.ToArray())
         {
             if (seen.Contains(id)) continue;
             touches.Add(new Pointer(id, before, default, PointerPhase.Ended));
@@ -149,6 +150,7 @@ public static class Input
         public readonly List<Pointer> Pointers = new();
         public readonly List<Pointer> Touches = new();
         public readonly Dictionary<int, Vector2> LastTouch = new();
+        public readonly HashSet<int> SeenTouches = new();
         public Vector2 Mouse, MouseBefore, Motion;
         public float Scroll;
     }

@@ -28,8 +28,11 @@ public sealed partial class PhysicsSystem
     {
         _nextContacts.Clear();
         _nextSet.Clear();
-        var live = _colliders.ToArray();
-        int n = live.Length;
+        // Copies, since callbacks may add or remove colliders; kept between steps so that a step allocates nothing.
+        int n = _colliders.Count;
+        if (_liveBuffer.Length < n) _liveBuffer = new Collider[Math.Max(n, _liveBuffer.Length * 2)];
+        _colliders.CopyTo(_liveBuffer);
+        var live = _liveBuffer.AsSpan(0, n);
         Span<Bounds> bounds = n <= 256 ? stackalloc Bounds[n] : new Bounds[n];
         for (int i = 0; i < n; i++) bounds[i] = live[i].HasVolume ? live[i].Bounds : default;
         for (int i = 0; i < n; i++)
@@ -47,17 +50,25 @@ public sealed partial class PhysicsSystem
             }
         }
 
-        var ended = _contacts.Where(p => !_nextSet.Contains(p)).ToArray();
-        var current = _nextContacts.ToArray();
+        live.Clear();
+        _ended.Clear();
+        foreach (var p in _contacts) if (!_nextSet.Contains(p)) _ended.Add(p);
+        _current.Clear();
+        _current.AddRange(_nextContacts);
         var previous = _contactSet;
         (_contacts, _nextContacts) = (_nextContacts, _contacts);
         (_contactSet, _nextSet) = (_nextSet, _contactSet);
 
-        foreach (var p in ended) Deliver(p, Contact.Exit);
-        foreach (var p in current)
+        // Only this pass writes these two lists, so callbacks cannot change them under the loops.
+        foreach (var p in _ended) Deliver(p, Contact.Exit);
+        foreach (var p in _current)
             if (!previous.Contains(p)) Deliver(p, Contact.Enter);
-        foreach (var p in current) Deliver(p, Contact.Stay);
+        foreach (var p in _current) Deliver(p, Contact.Stay);
     }
+
+    private Collider[] _liveBuffer = [];
+    private readonly List<Pair> _ended = new();
+    private readonly List<Pair> _current = new();
 
     private static bool Overlaps(Collider a, Collider b)
     {

@@ -35,6 +35,12 @@ public abstract class CpuProgram
         return UvToClip(input.Uv);
     }
 
+    /// <summary>
+    /// False when <see cref="Vertex"/> depends only on its input and the draw context (neither the material nor what
+    /// <see cref="BeginDraw"/> read), so a draw whose inputs are bit for bit the last one's reuses its vertex results.
+    /// </summary>
+    public virtual bool VertexReadsMaterial => true;
+
     /// <summary>The colour of one texel; false discards the fragment and leaves the target as it was.</summary>
     public abstract bool Fragment(ReadOnlySpan<float> varyings, Material material, in FragmentContext context, out Color color);
 
@@ -52,6 +58,17 @@ public abstract class CpuProgram
     /// False (the default) has the draw call <see cref="Fragment"/> per fragment.
     /// </summary>
     public virtual bool FragmentBatch(Material material, in FragmentBatch batch) => false;
+
+    /// <summary>
+    /// A draw's cull, with <see cref="FragmentBatch"/>: <paramref name="minimum"/> and <paramref name="maximum"/> hold,
+    /// triangle by triangle (<paramref name="varyingCount"/> floats each), the least and greatest value of each varying
+    /// over that triangle's fragments. Set <paramref name="blank"/>[t] where the program would give every fragment of
+    /// triangle t transparent black (+0 in every channel), kept; the rasteriser skips those on a target that is
+    /// transparent black already, which leaves it exactly as shading them would. The spans may hold whole chunks of
+    /// triangles (the union of their bounds) or be empty (a call that only asks whether the program culls).
+    /// False (the default): no cull.
+    /// </summary>
+    public virtual bool BlankTriangles(Material material, int varyingCount, ReadOnlySpan<float> minimum, ReadOnlySpan<float> maximum, Span<bool> blank) => false;
 
     /// <summary>The clip-space position that puts a texture coordinate on its texel: uv × 2 − 1, depth 0, w = 1.</summary>
     public static Vector4 UvToClip(Vector2 uv) => new(uv.X * 2f - 1f, uv.Y * 2f - 1f, 0f, 1f);

@@ -63,6 +63,45 @@ public static class Graphics
         }
     }
 
+    /// <summary>
+    /// As <see cref="Blit(Texture, RenderTexture, Material)"/> over destination rows [<paramref name="firstRow"/>,
+    /// firstRow + <paramref name="rowCount"/>) only (row 0 at the bottom); the other rows keep their texels.
+    /// </summary>
+    public static void Blit(Texture source, RenderTexture destination, Material material, int firstRow, int rowCount)
+    {
+        ArgumentNullException.ThrowIfNull(destination);
+        ArgumentNullException.ThrowIfNull(material);
+        if (source is not null) CheckAlive(source, nameof(source));
+        var program = material.Shader.Cpu
+            ?? throw new InvalidOperationException($"Shader '{material.Shader.Name}' has no CPU program, so it cannot blit.");
+        var lent = ReferenceEquals(source, destination) ? Snapshot(destination) : source;
+        var previous = material.SwapTextureQuietly(s_mainTex, lent, out bool wasSet);
+        try
+        {
+            Rasterizer.Shared.Blit(destination, material, program, firstRow, rowCount);
+        }
+        finally
+        {
+            material.RestoreTextureQuietly(s_mainTex, previous, wasSet);
+        }
+    }
+
+    /// <summary>Copies rows [<paramref name="firstRow"/>, firstRow + <paramref name="rowCount"/>) texel for texel between render textures of one size and format.</summary>
+    public static void CopyTexture(RenderTexture source, RenderTexture destination, int firstRow, int rowCount)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(destination);
+        CheckAlive(source, nameof(source));
+        CheckAlive(destination, nameof(destination));
+        if (source.Width != destination.Width || source.Height != destination.Height || source.Format != destination.Format)
+            throw new ArgumentException($"Copying rows needs equal sizes and formats: {source.Name} and {destination.Name} differ.");
+        int first = Math.Clamp(firstRow, 0, source.Height), end = Math.Clamp(firstRow + Math.Max(0, rowCount), first, source.Height);
+        if (ReferenceEquals(source, destination) || end == first) return;
+        int w = source.Width;
+        source.TexelsReadOnly.Slice(first * w, (end - first) * w).CopyTo(destination.EnsureStorage().AsSpan(first * w, (end - first) * w));
+        destination.MarkRowsChanged(first, end - first);
+    }
+
     /// <summary>Copies texel for texel; the sizes must match.</summary>
     public static void CopyTexture(Texture source, Texture destination)
     {

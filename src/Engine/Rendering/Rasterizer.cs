@@ -63,6 +63,12 @@ internal sealed class Rasterizer
     private float _invWidth, _invHeight;
     private bool _quantize, _fillSlivers;
 
+    // Rows written by the current draw, kept while its target started blank.
+    private int _rowMin, _rowMax;
+
+    /// <summary>Whether programs' culls may skip triangles on blank targets (off only to compare with the full draw in tests).</summary>
+    public bool SkipBlankTriangles { get; set; } = true;
+
     /// <summary>Fragments written by the last draw or blit (for tests and statistics).</summary>
     public int FragmentsWritten { get; private set; }
 
@@ -79,9 +85,26 @@ internal sealed class Rasterizer
         int subMesh, Material material, CpuProgram program, in DrawContext context, bool fillSlivers)
     {
         Begin(target, material, program, fillSlivers);
+        // A target that is transparent black throughout lets a program's cull skip triangles it would leave so.
+        bool blankTarget = SkipBlankTriangles && target.IsBlank && _depth is null;
         program.BeginDraw(material, in context);
         int n = positions.Length, vc = _varyingCount;
         EnsureSlots(n);
+
+        var plan = PlanFor(mesh, program, subMesh, fillSlivers);
+        // A vertex stage that reads only its inputs gives what it gave last time for the same inputs.
+        bool cachedVertices = !program.VertexReadsMaterial && plan.Reusable && plan.VaryingsValid && plan.VaryingCount == vc
+            && plan.MeshVersion == mesh.Version && plan.VertexCount == n && plan.SameInputs(positions, normals, in context);
+        if (cachedVertices)
+        {
+            PlansReused++;
+            _rowMin = int.MaxValue;
+            _rowMax = -1;
+            Run(plan, n, blankTarget, true);
+            target.MarkChanged();
+            if (blankTarget) target.NoteWrittenRows(_rowMin, _rowMax);
+            return;
+        }
 
         var tangents = mesh.TangentSpan;
         var uv = mesh.UvSpan;
@@ -100,7 +123,6 @@ internal sealed class Rasterizer
             _clip[i] = program.Vertex(in input, material, in context, _vertexVaryings.AsSpan(i * vc, vc));
         }
 
-        var plan = PlanFor(mesh, program, subMesh, fillSlivers);
         var clip = _clip.AsSpan(0, n);
         if (plan.Reusable && plan.MeshVersion == mesh.Version && plan.VertexCount == n && SameBits(clip, plan.Clip.AsSpan(0, n)))
         {
@@ -121,8 +143,12 @@ internal sealed class Rasterizer
             // Corners made by clipping carry this draw's varyings, so such a plan is not kept.
             plan.Reusable = _slotCount == n;
         }
-        Run(plan, n);
+        _rowMin = int.MaxValue;
+        _rowMax = -1;
+        Run(plan, n, blankTarget, false);
         target.MarkChanged();
+        if (blankTarget) target.NoteWrittenRows(_rowMin, _rowMax);
+        if (!program.VertexReadsMaterial && plan.Reusable && plan.VaryingsValid) plan.SaveInputs(positions, normals, in context);
     }
 
     /// <summary>One triangle given in clip space, for callers that make their own geometry.</summary>
@@ -141,7 +167,7 @@ internal sealed class Rasterizer
         _plan = _single;
         _slotCount = 3;
         DrawClipped(0, 1, 2);
-        Run(_single, 3);
+        Run(_single, 3, false, false);
         target.MarkChanged();
     }
 
@@ -149,7 +175,11 @@ internal sealed class Rasterizer
     /// Runs the program's fragment for every destination texel with the destination uv as the two varyings; rows
     /// the program takes whole (<see cref="CpuProgram.FragmentRow"/>) skip the per-texel calls.
     /// </summary>
-    public void Blit(RenderTexture destination, Material material, CpuProgram program)
+    public void Blit(RenderTexture destination, Material material, CpuProgram program) =>
+        Blit(destination, material, program, 0, destination.Height);
+
+    /// <summary>As <see cref="Blit(RenderTexture, Material, CpuProgram)"/> over rows [firstRow, firstRow + rowCount) only; the rest keep their texels.</summary>
+    public void Blit(RenderTexture destination, Material material, CpuProgram program, int firstRow, int rowCount)
     {
         Begin(destination, material, program, false);
         program.BeginDraw(material, DrawContext.ForTarget(_width, _height, Matrix4x4.Identity));
@@ -158,7 +188,8 @@ internal sealed class Rasterizer
         float iw = _invWidth, ih = _invHeight;
         var texels = _texels;
         int written = 0;
-        for (int y = 0; y < _height; y++)
+        int endRow = Math.Min(_height, firstRow + Math.Max(0, rowCount));
+        for (int y = Math.Max(0, firstRow); y < endRow; y++)
         {
             var row = texels.AsSpan(y * _width, _width);
             if (program.FragmentRow(material, destination, y, row))
@@ -183,7 +214,8 @@ internal sealed class Rasterizer
             }
         }
         FragmentsWritten = written;
-        destination.MarkChanged();
+        if (Math.Max(0, firstRow) == 0 && endRow == _height) destination.MarkChanged();
+        else if (endRow > Math.Max(0, firstRow)) destination.MarkRowsChanged(Math.Max(0, firstRow), endRow - Math.Max(0, firstRow));
     }
 
     private void Begin(RenderTexture target, Material material, CpuProgram program, bool fillSlivers)
@@ -424,15 +456,16 @@ internal sealed class Rasterizer
     }
 
     /// <summary>Interpolates the varyings of every planned fragment, then shades and writes them in raster order.</summary>
-    private void Run(CoveragePlan plan, int vertexCount)
+    private void Run(CoveragePlan plan, int vertexCount, bool blankTarget, bool cachedVertices)
     {
         int vc = _varyingCount, count = plan.FragmentCount;
         if (plan.FragmentVaryings.Length < count * vc) plan.FragmentVaryings = new float[Math.Max(count * vc, plan.FragmentVaryings.Length * 2)];
         var vertexVaryings = _vertexVaryings.AsSpan(0, vertexCount * vc);
-        bool same = plan.Reusable && plan.VaryingsValid && plan.VaryingCount == vc && SameBits<float>(vertexVaryings, plan.VertexVaryings.AsSpan(0, vertexVaryings.Length));
+        bool same = cachedVertices || plan.Reusable && plan.VaryingsValid && plan.VaryingCount == vc && SameBits<float>(vertexVaryings, plan.VertexVaryings.AsSpan(0, vertexVaryings.Length));
         if (!same)
         {
             Interpolate(plan);
+            plan.BoundsValid = false;
             plan.VaryingsValid = plan.Reusable;
             plan.VaryingCount = vc;
             if (plan.Reusable)
@@ -443,14 +476,57 @@ internal sealed class Rasterizer
         }
         if (count == 0) return;
 
-        var texels = plan.Texels.AsSpan(0, count);
-        var depths = plan.Z.AsSpan(0, count);
-        var varyings = plan.FragmentVaryings.AsSpan(0, count * vc);
         if (_batchColors.Length < count)
         {
             _batchColors = new Color[Math.Max(count, _batchColors.Length * 2)];
             _batchKept = new bool[_batchColors.Length];
         }
+        // An empty call asks whether the program culls at all before any bounds are computed.
+        if (blankTarget && plan.TriangleCount > 0 && _program.BlankTriangles(_material, vc, default, default, default))
+        {
+            if (!plan.BoundsValid || !plan.Reusable) plan.ComputeBounds(vc);
+            int tc = plan.TriangleCount, cc = plan.ChunkCount;
+            var blank = plan.Blank.AsSpan(0, tc);
+            var chunks = plan.ChunkBlank.AsSpan(0, cc);
+            chunks.Clear();
+            if (_program.BlankTriangles(_material, vc, plan.ChunkMinimum.AsSpan(0, cc * vc), plan.ChunkMaximum.AsSpan(0, cc * vc), chunks))
+            {
+                // Chunks first: only the triangles of chunks that may mark something are tested one by one.
+                const int size = CoveragePlan.ChunkSize;
+                for (int c = 0; c < cc; c++)
+                {
+                    int t0 = c * size, n = Math.Min(tc, t0 + size) - t0;
+                    var part = blank.Slice(t0, n);
+                    if (chunks[c]) { part.Fill(true); continue; }
+                    part.Clear();
+                    _program.BlankTriangles(_material, vc, plan.Minimum.AsSpan(t0 * vc, n * vc), plan.Maximum.AsSpan(t0 * vc, n * vc), part);
+                }
+                // Runs of consecutive triangles that may mark something; their fragments are contiguous.
+                for (int t = 0; t < tc;)
+                {
+                    if (blank[t]) { t++; continue; }
+                    int first = plan.Triangles[t].Start, end = first;
+                    while (t < tc && !blank[t]) { end = plan.Triangles[t].Start + plan.Triangles[t].Count; t++; }
+                    ShadeRange(plan, first, end - first, true);
+                }
+                // Where triangles overlap, a full draw leaves the last one's colour: blank there means blank.
+                if (!plan.DuplicatesValid || !plan.Reusable) plan.ComputeDuplicates();
+                var target = _texels;
+                for (int d = 0; d < plan.DuplicateCount; d++)
+                    if (blank[plan.DuplicateLastTriangle[d]]) target[plan.DuplicateTexels[d]] = default;
+                return;
+            }
+        }
+        ShadeRange(plan, 0, count, blankTarget);
+    }
+
+    /// <summary>Shades and writes planned fragments [first, first + count), batched when the program can.</summary>
+    private void ShadeRange(CoveragePlan plan, int first, int count, bool trackRows)
+    {
+        int vc = _varyingCount;
+        var texels = plan.Texels.AsSpan(first, count);
+        var depths = plan.Z.AsSpan(first, count);
+        var varyings = plan.FragmentVaryings.AsSpan(first * vc, count * vc);
         var colors = _batchColors.AsSpan(0, count);
         var kept = _batchKept.AsSpan(0, count);
         kept.Fill(true);
@@ -470,9 +546,18 @@ internal sealed class Rasterizer
                 written++;
             }
             FragmentsWritten += written;
-            return;
         }
-        for (int i = 0; i < texels.Length; i++) Shade(texels[i], depths[i], varyings.Slice(i * vc, vc));
+        else
+        {
+            for (int i = 0; i < texels.Length; i++) Shade(texels[i], depths[i], varyings.Slice(i * vc, vc));
+        }
+        if (!trackRows) return;
+        for (int i = 0; i < texels.Length; i++)
+        {
+            int y = texels[i] / _width;
+            if (y < _rowMin) _rowMin = y;
+            if (y > _rowMax) _rowMax = y;
+        }
     }
 
     /// <summary>Each fragment's varyings from its triangle's vertices, perspective-correct.</summary>

@@ -23,15 +23,33 @@ public sealed class ReadbackRequest
         : this(width, height, null, null, frame) => _data32 = data32;
 
     public bool HasError => Error is not null;
-    public string? Error { get; }
+    public string? Error { get; private set; }
     public int Width { get; }
     public int Height { get; }
+
+    /// <summary>The source's <see cref="Texture.Version"/> when its texels were copied.</summary>
+    public long SourceVersion { get; internal set; }
+
+    /// <summary>The texture the texels were copied from.</summary>
+    internal Texture? Source { get; set; }
 
     /// <summary>True once delivered to its callback.</summary>
     public bool Done { get; internal set; }
 
     /// <summary>The frame of the request; delivery waits for a later one.</summary>
-    internal int Frame { get; }
+    internal int Frame { get; private set; }
+
+    /// <summary>Byte storage this request can take again for a read of a <paramref name="width"/> × <paramref name="height"/> texture.</summary>
+    internal Color32[]? ReusableBytes(int width, int height) =>
+        Done && Width == width && Height == height && _data is null && _data32 is { } bytes && bytes.Length == width * height ? bytes : null;
+
+    /// <summary>Makes a delivered request pending again for a new read into its own bytes.</summary>
+    internal void Restart(int frame)
+    {
+        Done = false;
+        Error = null;
+        Frame = frame;
+    }
 
     /// <summary>Row-major from the bottom row; each channel rounded to a byte.</summary>
     public ReadOnlySpan<Color32> GetData32()

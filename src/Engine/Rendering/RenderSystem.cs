@@ -229,9 +229,9 @@ public sealed class RenderSystem : WorldSystem
         });
 
         var rasterizer = Rasterizer.Shared;
+        // Each draw marks the target changed itself (and notes the rows it wrote), as the clear does.
         foreach (var d in _draws)
             d.Renderer.DrawCpu(rasterizer, target, d.Material, d.Program, d.SubMesh, context, camera.FillSlivers);
-        target.MarkChanged();
     }
 
     private static bool HasCameraCallback(Type type) =>

@@ -94,9 +94,61 @@ public sealed class RenderTexture : Texture
     public void Clear(Color color)
     {
         var t = EnsureStorage();
-        t.AsSpan().Fill(Format == TextureFormat.RGBA32 ? Quantize(color) : color);
+        bool blank = color.R == 0f && color.G == 0f && color.B == 0f && color.A == 0f
+            && !float.IsNegative(color.R) && !float.IsNegative(color.G) && !float.IsNegative(color.B) && !float.IsNegative(color.A);
+        // Clearing to transparent black what is transparent black outside some rows clears only those rows.
+        if (blank && TryGetWrittenRows(out int first, out int count)) t.AsSpan(first * Width, count * Width).Clear();
+        else t.AsSpan().Fill(Format == TextureFormat.RGBA32 ? Quantize(color) : color);
         MarkChanged();
+        if (blank) NoteWrittenRows(int.MaxValue, -1);
+        else _rowsVersion = -1;
     }
+
+    // Rows [_rowMin, _rowMax] hold whatever was drawn since a clear to transparent black; the rest are still clear.
+    private long _rowsVersion = -1;
+    private int _rowMin, _rowMax;
+
+    /// <summary>
+    /// True while every texel outside rows [<paramref name="first"/>, first + <paramref name="count"/>) is transparent
+    /// black (+0 in every channel) from a clear: only draws that report the rows they write keep it true.
+    /// </summary>
+    public bool TryGetWrittenRows(out int first, out int count)
+    {
+        if (_texels is null || _rowsVersion != Version)
+        {
+            first = 0;
+            count = Height;
+            return false;
+        }
+        first = _rowMax < _rowMin ? 0 : _rowMin;
+        count = _rowMax < _rowMin ? 0 : _rowMax - _rowMin + 1;
+        return true;
+    }
+
+    // The version of the last change to each row made by a row-range write (see MarkRowsChanged).
+    private long[]? _rowVersions;
+
+    /// <summary>Only rows [first, first + count) changed.</summary>
+    internal void MarkRowsChanged(int first, int count)
+    {
+        MarkPartlyChanged();
+        _rowVersions ??= new long[Height];
+        _rowVersions.AsSpan(first, count).Fill(Version);
+    }
+
+    /// <summary>True when row <paramref name="y"/> may have changed after <paramref name="version"/>.</summary>
+    internal bool RowChangedSince(int y, long version) => WholeVersion > version || (_rowVersions is { } rows && rows[y] > version);
+
+    /// <summary>A draw after <see cref="MarkChanged"/>: it wrote only within rows [min, max] of a texture that was clear outside them.</summary>
+    internal void NoteWrittenRows(int min, int max)
+    {
+        _rowsVersion = Version;
+        _rowMin = min;
+        _rowMax = max;
+    }
+
+    /// <summary>True while every texel is transparent black (+0 in every channel) from a clear, with no write since.</summary>
+    internal bool IsBlank => TryGetWrittenRows(out _, out int count) && count == 0;
 
     public void ClearDepth()
     {

@@ -36,6 +36,11 @@ public sealed class Shader
     /// <summary>The shader registered under this name in the running world, or null.</summary>
     public static Shader? Find(string name) => World.HasCurrent ? RenderSystem.Current.FindShader(name) : null;
 
+    /// <summary>The shader registered under this name in the running world; a name nobody registered is an error.</summary>
+    /// <exception cref="InvalidOperationException">No shader of that name is registered.</exception>
+    public static Shader Require(string name) =>
+        Find(name) ?? throw new InvalidOperationException($"Shader '{name}' is not registered.");
+
     /// <summary>Adds a shader to the running world's registry, replacing one of the same name.</summary>
     public static void Register(Shader shader)
     {

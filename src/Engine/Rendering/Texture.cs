@@ -84,7 +84,13 @@ public abstract class Texture : EngineObject
     internal abstract bool IsGone { get; }
 
     /// <summary>The texels the device sees changed.</summary>
-    internal void MarkChanged() => Version = Interlocked.Increment(ref s_version);
+    internal void MarkChanged() => Version = WholeVersion = Interlocked.Increment(ref s_version);
+
+    /// <summary>The version of the last change that may have touched every texel.</summary>
+    private protected long WholeVersion { get; private set; }
+
+    /// <summary>Some texels changed, and the subclass records which.</summary>
+    private protected void MarkPartlyChanged() => Version = Interlocked.Increment(ref s_version);
 
     private static readonly float[] s_levels = Enumerable.Range(0, 256).Select(n => n / 255f).ToArray();
 

@@ -30,7 +30,53 @@ public static class TextureReadback
             else for (int i = 0; i < data.Length; i++) data[i] = source.Fetch(i);
             request = new ReadbackRequest(source.Width, source.Height, data, null, frame);
         }
+        request.SourceVersion = source.Version;
+        request.Source = source;
         RenderSystem.Current.QueueReadback(request, callback);
         return request;
+    }
+
+    /// <summary>
+    /// As <see cref="Request(Texture, Action{ReadbackRequest})"/>, reusing <paramref name="reuse"/> (a delivered
+    /// request of an 8-bit texture of the same size) and its bytes, so a read every physics step allocates nothing.
+    /// When the texture has not changed since the bytes were copied they are not copied again. Any other
+    /// <paramref name="reuse"/>, or null, makes a new request.
+    /// </summary>
+    public static ReadbackRequest Request(Texture source, ReadbackRequest? reuse, Action<ReadbackRequest> callback)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(callback);
+        if (reuse is null || source.IsGone || source is not RenderTexture { IsQuantized: true } quantized
+            || reuse.ReusableBytes(source.Width, source.Height) is not { } bytes)
+            return Request(source, callback);
+        if (!ReferenceEquals(reuse.Source, source))
+        {
+            TexelMath.ToBytes(quantized.TexelsReadOnly, bytes);
+            reuse.Source = source;
+            reuse.SourceVersion = source.Version;
+        }
+        else if (reuse.SourceVersion != source.Version)
+        {
+            CopyChangedRows(quantized, bytes, reuse.SourceVersion);
+            reuse.SourceVersion = source.Version;
+        }
+        reuse.Restart(Time.FrameCount);
+        RenderSystem.Current.QueueReadback(reuse, callback);
+        return reuse;
+    }
+
+    /// <summary>Brings bytes taken from an 8-bit texture at <paramref name="since"/> up to date: only the rows changed after it are converted.</summary>
+    internal static void CopyChangedRows(RenderTexture source, Span<Color32> bytes, long since)
+    {
+        var texels = source.TexelsReadOnly;
+        int w = source.Width;
+        for (int y = 0; y < source.Height; y++)
+        {
+            if (!source.RowChangedSince(y, since)) continue;
+            int end = y + 1;
+            while (end < source.Height && source.RowChangedSince(end, since)) end++;
+            TexelMath.ToBytes(texels.Slice(y * w, (end - y) * w), bytes.Slice(y * w, (end - y) * w));
+            y = end;
+        }
     }
 }

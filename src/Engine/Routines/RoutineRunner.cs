@@ -11,6 +11,7 @@ namespace Furbish.Engine;
 internal sealed class RoutineRunner
 {
     private readonly List<Routine> _routines = new();
+    private readonly List<Routine> _awaitingScene = new();
     private long _pass;
 
     public int Count => _routines.Count;
@@ -19,6 +20,12 @@ internal sealed class RoutineRunner
     {
         ArgumentNullException.ThrowIfNull(body);
         var routine = new Routine(owner, body, methodName);
+        if (owner.IsAlive() && AwaitsItsScene(owner.SceneObject))
+        {
+            // A scene under construction runs nothing yet; the routine begins when the scene is activated.
+            _awaitingScene.Add(routine);
+            return routine;
+        }
         if (!owner.IsAlive() || !owner.SceneObject.ActiveInHierarchy)
         {
             Log.Warning($"Routine {methodName ?? body.GetType().Name} not started: {owner.Name} is not active.");
@@ -35,16 +42,52 @@ internal sealed class RoutineRunner
         if (!routine.IsRunning) return;
         routine.IsRunning = false;
         _routines.Remove(routine);
+        _awaitingScene.Remove(routine);
+    }
+
+    /// <summary>
+    /// Begins the routines that objects of <paramref name="scene"/> started while it was being built, in the order
+    /// they were started, now that its objects are live; those whose object is not active by then do not start.
+    /// </summary>
+    public void StartAwaiting(Scene scene)
+    {
+        foreach (var r in _awaitingScene.ToArray())
+        {
+            if (r.Owner.IsAlive() && r.Owner.SceneObject.Scene != scene) continue;
+            _awaitingScene.Remove(r);
+            if (!r.IsRunning) continue;
+            if (!r.Owner.IsAlive() || !r.Owner.SceneObject.ActiveInHierarchy)
+            {
+                Log.Warning($"Routine {r.MethodName ?? r.Stack.Peek().GetType().Name} not started: {r.Owner.Name} is not active.");
+                r.IsRunning = false;
+                continue;
+            }
+            _routines.Add(r);
+            Advance(r);
+        }
+    }
+
+    /// <summary>The object belongs to a scene still being built and will be active when that scene is.</summary>
+    private static bool AwaitsItsScene(SceneObject so)
+    {
+        if (so.Scene is not { IsRunning: false, IsLoaded: false }) return false;
+        for (var t = so.Transform; t is not null; t = t.Parent)
+            if (!t.SceneObject.ActiveSelf) return false;
+        return true;
     }
 
     public void StopByName(Behaviour owner, string methodName)
     {
+        foreach (var r in _awaitingScene.ToArray())
+            if (r.Owner == owner && r.MethodName == methodName) Stop(r);
         foreach (var r in _routines.ToArray())
             if (r.Owner == owner && r.MethodName == methodName) Stop(r);
     }
 
     public void StopAll(Behaviour owner)
     {
+        foreach (var r in _awaitingScene.ToArray())
+            if (r.Owner == owner) Stop(r);
         for (int i = _routines.Count - 1; i >= 0; i--)
         {
             var r = _routines[i];
@@ -57,7 +100,9 @@ internal sealed class RoutineRunner
     public void Clear()
     {
         foreach (var r in _routines) r.IsRunning = false;
+        foreach (var r in _awaitingScene) r.IsRunning = false;
         _routines.Clear();
+        _awaitingScene.Clear();
     }
 
     public void ResumePhysicsStep() => ResumePass(static r => r.Kind == WaitKind.PhysicsStep);
@@ -83,14 +128,26 @@ internal sealed class RoutineRunner
     private void ResumePass(Func<Routine, bool> ready)
     {
         long pass = ++_pass;
-        if (_routines.Count == 0) return;
-        foreach (var r in _routines.ToArray())
+        int count = _routines.Count;
+        if (count == 0) return;
+        // A copy, since routines start and stop others as they run; rented so that a pass allocates nothing.
+        var routines = System.Buffers.ArrayPool<Routine>.Shared.Rent(count);
+        _routines.CopyTo(routines);
+        try
         {
-            if (!r.IsRunning || r.WaitPass >= pass) continue;
-            bool isReady;
-            try { isReady = ready(r); }
-            catch (Exception e) { Fail(r, e); continue; }
-            if (isReady) Advance(r);
+            for (int i = 0; i < count; i++)
+            {
+                var r = routines[i];
+                if (!r.IsRunning || r.WaitPass >= pass) continue;
+                bool isReady;
+                try { isReady = ready(r); }
+                catch (Exception e) { Fail(r, e); continue; }
+                if (isReady) Advance(r);
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<Routine>.Shared.Return(routines, clearArray: true);
         }
     }
 

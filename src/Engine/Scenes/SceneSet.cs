@@ -34,10 +34,18 @@ internal sealed class SceneSet
         Kept.Adopt(root);
     }
 
+    /// <summary>
+    /// The objects of the loaded scenes and the kept ones; while a builder runs, also those it has made so far, so
+    /// that a lookup from inside the build (a component finding the scene's camera) sees its own scene (its objects
+    /// are not active until the scene is, so only lookups that include inactive objects find them).
+    /// </summary>
     public IEnumerable<SceneObject> AllObjects()
     {
         foreach (var scene in _loaded.ToArray())
             foreach (var so in scene.AllObjects())
+                yield return so;
+        if (_building is { } building)
+            foreach (var so in building.AllObjects())
                 yield return so;
         foreach (var so in Kept.AllObjects()) yield return so;
     }
@@ -121,6 +129,7 @@ internal sealed class SceneSet
         if (op.Mode == LoadSceneMode.Single || _loaded.Count == 1) Active = scene;
         _activating(scene);
         scene.Activate();
+        World.Current.Scheduler.Routines.StartAwaiting(scene);
         op.Finish();
     }
 

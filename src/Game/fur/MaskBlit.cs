@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Numerics;
 using Furbish.Engine;
+using Game.Static;
 
 namespace Plugins.Tovalin.Scripts;
 
@@ -8,9 +10,16 @@ namespace Plugins.Tovalin.Scripts;
 /// and writes that to the camera's target; once per physics step it reads the image back asynchronously and counts
 /// the painted texels inside the current region, raising <see cref="ProgressCount"/>.
 /// </summary>
+/// <remarks>
+/// Work follows change: once the brush reports itself (<see cref="SetBrushActive"/>), the camera renders only on
+/// frames when the brush is on or something changed the images (<see cref="MarkDue"/>), since a render with the
+/// brush off leaves every texel as it was; a render merges only the rows the fresh frame wrote (the merges keep a
+/// texel where the fresh frame is transparent black). A read-back of an unchanged image copies nothing and reuses
+/// its count.
+/// </remarks>
 public sealed class MaskBlit : Behaviour
 {
-    private static readonly int SecondTex = Shader.PropertyToId("_SecondTex");
+    private static readonly int SecondTex = Shader.PropertyToId(ShaderProperties.SecondTex);
 
     /// <summary>Raised with the number of painted texels inside the region after every completed read-back.</summary>
     public event Action<int>? ProgressCount;
@@ -24,8 +33,11 @@ public sealed class MaskBlit : Behaviour
     private RenderTexture? _replacementRender;
     private Texture2D? _mask;
     private Color32[] _maskData = [];
-    // The mask test of every texel, decided once per region so that each count is one pass over the read-back.
+    // The mask test of every texel, decided once per region so that each count is one pass over the read-back:
+    // per texel the counting channel's top bit when inside the region, else 0 (for one-channel counting).
     private bool[] _region = [];
+    private uint[] _regionBits = [];
+    private int _regionStamp;
     private bool _inverseMask;
     private ColorChanel _maskChanel;
     private ColorChanel _countingChanel;
@@ -35,7 +47,51 @@ public sealed class MaskBlit : Behaviour
     private readonly Action<ReadbackRequest> _onReadback;
     private Routine? _counting;
 
+    // Delivered read-backs, taken again by later ones so that steady counting allocates nothing.
+    private readonly Stack<ReadbackRequest> _spareReadbacks = new();
+    private long _countedVersion = -1;
+    private int _countedStamp = -1;
+    private int _lastCount;
+
+    // Rows of the image strokes accumulate into that changed since the last TakeChangedRows.
+    private int _changedMin = int.MaxValue, _changedMax = -1;
+
+    private Camera? _camera;
+    private bool _brushKnown;
+    private bool _brushOn;
+    private bool _due = true;
+
     public MaskBlit() => _onReadback = OnReadback;
+
+    /// <summary>True while the next render has work beyond the brush: the first frame, or images changed by a fill, clear or replacement.</summary>
+    internal bool WorkDue => _due;
+
+    /// <summary>The brush's state for this camera: off, and with nothing due, the camera stops rendering.</summary>
+    internal void SetBrushActive(bool on)
+    {
+        _brushKnown = true;
+        _brushOn = on;
+        UpdateCamera();
+    }
+
+    /// <summary>The images changed outside a render: the next frame renders once to bring the target in line.</summary>
+    internal void MarkDue()
+    {
+        _due = true;
+        UpdateCamera();
+    }
+
+    /// <summary>Off, the camera renders every frame whatever the brush (to compare with the idle path in tests).</summary>
+    internal bool IdleWhenUnchanged { get; set; } = true;
+
+    private void UpdateCamera()
+    {
+        if (!_brushKnown || !IdleWhenUnchanged) return;
+        _camera ??= SceneObject.GetComponent<Camera>();
+        if (!_camera.IsAlive()) return;
+        bool render = _brushOn || _due;
+        if (_camera!.Enabled != render) _camera.Enabled = render;
+    }
 
     /// <summary>The last count computed.</summary>
     internal float PixelsCount => pixelsCount;
@@ -63,8 +119,26 @@ public sealed class MaskBlit : Behaviour
         RenderTexture.Active = active;
         RenderTexture.ReleaseTemporary(temporary);
         _maskData = _mask.GetRawTextureData32().ToArray();
-        _region = new bool[_maskData.Length];
-        for (int i = 0; i < _region.Length; i++) _region[i] = GetTextureDataValue(_maskData, i, _maskChanel, _inverseMask) > 0f;
+        if (_region.Length != _maskData.Length)
+        {
+            _region = new bool[_maskData.Length];
+            _regionBits = new uint[_maskData.Length];
+        }
+        uint bit = _countingChanel switch
+        {
+            ColorChanel.R => 0x80u,
+            ColorChanel.G => 0x8000u,
+            ColorChanel.B => 0x80_0000u,
+            ColorChanel.A => 0x8000_0000u,
+            _ => 0u,
+        };
+        for (int i = 0; i < _region.Length; i++)
+        {
+            _region[i] = GetTextureDataValue(_maskData, i, _maskChanel, _inverseMask) > 0f;
+            _regionBits[i] = _region[i] ? bit : 0u;
+        }
+        _regionStamp++;
+        MarkDue();
 
         _counting = StartRoutine(CalculateProgress());
     }
@@ -91,6 +165,7 @@ public sealed class MaskBlit : Behaviour
     {
         if (!_backupRender.IsAlive() || !_previousRender.IsAlive()) return;
         Graphics.Blit(_backupRender!, _previousRender!);
+        MarkDue();
     }
 
     /// <summary>Passes the accumulated image through <paramref name="fillMaterial"/> (a stage's end marks its whole area done).</summary>
@@ -101,6 +176,7 @@ public sealed class MaskBlit : Behaviour
         Graphics.Blit(_previousRender, tmp, fillMaterial);
         Graphics.Blit(tmp, _previousRender);
         tmp.Release();
+        MarkDue();
     }
 
     /// <summary>
@@ -127,11 +203,26 @@ public sealed class MaskBlit : Behaviour
     /// <summary>Runs after the camera renders: <paramref name="source"/> holds this frame's marks, <paramref name="destination"/> is the camera's target.</summary>
     protected override void OnCameraRendered(RenderTexture source, RenderTexture destination)
     {
+        bool partial = _previousRender.IsAlive() && !_due && source.TryGetWrittenRows(out _, out _) && SameLayout(source, destination)
+            && SameLayout(source, _previousRender!) && (_replacementRender is null || SameLayout(source, _replacementRender));
         if (!_previousRender.IsAlive())
         {
             EnsureAccumulated(source.Descriptor);
             destination.Clear(new Color(0, 0, 0, 0));
             Graphics.CopyTexture(destination, _previousRender!);
+        }
+        else if (partial)
+        {
+            // The targets already hold the accumulated image and a merge keeps every texel the fresh frame left
+            // transparent black, so only the rows it wrote change.
+            source.TryGetWrittenRows(out int first, out int count);
+            if (count > 0)
+            {
+                var into = _replacementRender ?? destination;
+                Merge(source, into, first, count);
+                Graphics.CopyTexture(into, _previousRender!, first, count);
+                NoteChanged(first, first + count - 1);
+            }
         }
         else if (_replacementRender is null)
         {
@@ -144,6 +235,9 @@ public sealed class MaskBlit : Behaviour
             Graphics.CopyTexture(_replacementRender, _previousRender!);
             Graphics.CopyTexture(_backupRender!, destination);
         }
+        if (!partial) NoteChanged(0, int.MaxValue - 1);
+        _due = false;
+        UpdateCamera();
     }
 
     private void Merge(RenderTexture source, RenderTexture destination)
@@ -151,6 +245,33 @@ public sealed class MaskBlit : Behaviour
         if (blitMaterial.IsAlive()) Graphics.Blit(source, destination, blitMaterial!);
         else Graphics.Blit(source, destination);
     }
+
+    private void Merge(RenderTexture source, RenderTexture destination, int firstRow, int rowCount)
+    {
+        if (blitMaterial.IsAlive()) Graphics.Blit(source, destination, blitMaterial!, firstRow, rowCount);
+        else Graphics.CopyTexture(source, destination, firstRow, rowCount);
+    }
+
+    private void NoteChanged(int min, int max)
+    {
+        _changedMin = Math.Min(_changedMin, min);
+        _changedMax = Math.Max(_changedMax, max);
+    }
+
+    /// <summary>
+    /// The rows of the accumulated image (and of the replacement while one is set) that renders changed since the last
+    /// call, then forgets them; a full render reports every row. False when none changed.
+    /// </summary>
+    internal bool TakeChangedRows(out int first, out int last)
+    {
+        first = _changedMin;
+        last = _changedMax;
+        _changedMin = int.MaxValue;
+        _changedMax = -1;
+        return last >= first;
+    }
+
+    private static bool SameLayout(RenderTexture a, RenderTexture b) => a.Width == b.Width && a.Height == b.Height && a.Format == b.Format;
 
     private void EnsureAccumulated(RenderTextureDescriptor descriptor)
     {
@@ -166,7 +287,8 @@ public sealed class MaskBlit : Behaviour
         yield return _physicsStep;
         while (true)
         {
-            TextureReadback.Request(_previousRender!, _onReadback);
+            if (_previousRender.IsAlive())
+                TextureReadback.Request(_previousRender!, _spareReadbacks.TryPop(out var spare) ? spare : null, _onReadback);
             yield return _physicsStep;
         }
     }
@@ -174,8 +296,18 @@ public sealed class MaskBlit : Behaviour
     private void OnReadback(ReadbackRequest request)
     {
         if (request.HasError || !_previousRender.IsAlive() || !this.IsAlive()) return;
-        int count = CountTexels(request.GetData32());
+        // The same image under the same region gives the same count.
+        int count;
+        if (request.SourceVersion == _countedVersion && _countedStamp == _regionStamp) count = _lastCount;
+        else
+        {
+            count = CountTexels(request.GetData32());
+            _countedVersion = request.SourceVersion;
+            _countedStamp = _regionStamp;
+            _lastCount = count;
+        }
         pixelsCount = count;
+        if (_spareReadbacks.Count < 4) _spareReadbacks.Push(request);
         ProgressCount?.Invoke(count);
     }
 
@@ -184,19 +316,35 @@ public sealed class MaskBlit : Behaviour
     {
         int n = _previousRender.IsAlive() ? _previousRender!.Width * _previousRender.Height : 0;
         n = Math.Min(n, Math.Min(data.Length, _region.Length));
+        if (_countingChanel is ColorChanel.R or ColorChanel.G or ColorChanel.B or ColorChanel.A)
+            return CountTopBits(System.Runtime.InteropServices.MemoryMarshal.Cast<Color32, uint>(data[..n]), _regionBits.AsSpan(0, n));
         var region = _region.AsSpan(0, n);
         int count = 0;
-        switch (_countingChanel)
+        for (int i = 0; i < n; i++)
+            if (region[i] && GetTextureDataValue(data, i, _countingChanel, false) > 0f) count++;
+        return count;
+    }
+
+    /// <summary>
+    /// Texels whose byte in the channel is 128 or more inside the region: a byte is 128 or more exactly when its top
+    /// bit is set, so each texel is an AND with its region bit, a vector at a time.
+    /// </summary>
+    internal static int CountTopBits(ReadOnlySpan<uint> texels, ReadOnlySpan<uint> regionBits)
+    {
+        int n = Math.Min(texels.Length, regionBits.Length), i = 0;
+        int count = 0;
+        if (Vector.IsHardwareAccelerated && n >= Vector<uint>.Count)
         {
-            case ColorChanel.R: for (int i = 0; i < n; i++) if (region[i] && data[i].R >= 128) count++; break;
-            case ColorChanel.G: for (int i = 0; i < n; i++) if (region[i] && data[i].G >= 128) count++; break;
-            case ColorChanel.B: for (int i = 0; i < n; i++) if (region[i] && data[i].B >= 128) count++; break;
-            case ColorChanel.A: for (int i = 0; i < n; i++) if (region[i] && data[i].A >= 128) count++; break;
-            default:
-                for (int i = 0; i < n; i++)
-                    if (region[i] && GetTextureDataValue(data, i, _countingChanel, false) > 0f) count++;
-                break;
+            var texelVectors = System.Runtime.InteropServices.MemoryMarshal.Cast<uint, Vector<uint>>(texels[..n]);
+            var regionVectors = System.Runtime.InteropServices.MemoryMarshal.Cast<uint, Vector<uint>>(regionBits[..n]);
+            var zero = Vector<uint>.Zero;
+            var sum = Vector<uint>.Zero;
+            for (int v = 0; v < texelVectors.Length; v++)
+                sum -= Vector.OnesComplement(Vector.Equals(texelVectors[v] & regionVectors[v], zero));
+            count = (int)Vector.Sum(sum);
+            i = texelVectors.Length * Vector<uint>.Count;
         }
+        for (; i < n; i++) if ((texels[i] & regionBits[i]) != 0) count++;
         return count;
     }
 

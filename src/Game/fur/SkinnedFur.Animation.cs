@@ -1,11 +1,12 @@
 using Furbish.Engine;
+using Game.Static;
 
 namespace Plugins.Tovalin.Scripts;
 
 public sealed partial class SkinnedFur
 {
-    private static readonly int InHands = Animator.NameToId("InHands");
-    private static readonly int Joy = Animator.NameToId("Joy");
+    private static readonly int InHands = Animator.NameToId(AnimatorParameters.InHands);
+    private static readonly int Joy = Animator.NameToId(AnimatorParameters.Joy);
 
     private Animator? _animator;
 

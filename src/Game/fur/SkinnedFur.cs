@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Furbish.Engine;
 using Furbish.Engine.UI;
+using Game.Static;
 
 namespace Plugins.Tovalin.Scripts;
 
@@ -22,15 +23,15 @@ public sealed partial class SkinnedFur : Behaviour
 
     private const int UnwrappedSize = 128;
 
-    private static readonly int Dry = Shader.PropertyToId("_Dry");
-    private static readonly int MaskId = Shader.PropertyToId("_Mask");
-    private static readonly int NormalId = Shader.PropertyToId("_Normal");
-    private static readonly int HeightId = Shader.PropertyToId("_Height");
-    private static readonly int FluffinessId = Shader.PropertyToId("_Fluffiness");
-    private static readonly int IsBlink = Shader.PropertyToId("_IsBlink");
-    private static readonly int DirtTex = Shader.PropertyToId("_DirtTex");
-    private static readonly int ColorId = Shader.PropertyToId("_Color");
-    private static readonly int PixelSize = Shader.PropertyToId("_PixelSize");
+    private static readonly int Dry = Shader.PropertyToId(ShaderProperties.Dry);
+    private static readonly int MaskId = Shader.PropertyToId(ShaderProperties.Mask);
+    private static readonly int NormalId = Shader.PropertyToId(ShaderProperties.Normal);
+    private static readonly int HeightId = Shader.PropertyToId(ShaderProperties.Height);
+    private static readonly int FluffinessId = Shader.PropertyToId(ShaderProperties.Fluffiness);
+    private static readonly int IsBlink = Shader.PropertyToId(ShaderProperties.IsBlink);
+    private static readonly int DirtTex = Shader.PropertyToId(ShaderProperties.DirtTex);
+    private static readonly int ColorId = Shader.PropertyToId(ShaderProperties.Color);
+    private static readonly int PixelSize = Shader.PropertyToId(ShaderProperties.PixelSize);
 
     [SceneField] internal Sprite? finalView;
     [SceneField] internal SkinnedMeshRenderer? baseMesh;
@@ -61,6 +62,7 @@ public sealed partial class SkinnedFur : Behaviour
     private int _totalPixels;
     private UnwrappedHandler? _unwrappedHandler;
     private MaskBlit? _maskBlit;
+    private MaskBlit? _normalBlit;
     private Material? _furMaterial;
     private RenderTextureDescriptor _maskDescriptor;
     private AudioSource? _audioSource;
@@ -88,6 +90,7 @@ public sealed partial class SkinnedFur : Behaviour
     internal RenderTexture? MaskRender => _maskRender;
     internal RenderTexture? NormalRender => _normalRender;
     internal MaskBlit? MaskBlit => _maskBlit;
+    internal MaskBlit? NormalBlit => _normalBlit;
     internal Camera? MaskCamera { get; private set; }
     internal Camera? NormalCamera { get; private set; }
     internal Material? FurMaterial => _furMaterial;
@@ -145,8 +148,8 @@ public sealed partial class SkinnedFur : Behaviour
         var baked = new Mesh("Unwrapped");
         body.BakeMesh(baked);
         string[] names = ["Unwrapped mask", "Unwrapped normal"];
-        string[] layers = ["MaskRender", "NormalRender"];
-        string[] shaders = ["Tovalin/UnwrappedMask", "Tovalin/UnwrappedNormal"];
+        string[] layers = [LayerNames.MaskRender, LayerNames.NormalRender];
+        string[] shaders = [ShaderNames.UnwrappedMask, ShaderNames.UnwrappedNormal];
         for (int index = 0; index < 2; index++)
         {
             var unwrapped = new SceneObject(names[index]);
@@ -174,6 +177,7 @@ public sealed partial class SkinnedFur : Behaviour
                 _normalRender = texture;
                 furMaterial.SetTexture(NormalId, _normalRender);
                 _unwrappedHandler!.NormalMaterial = unwrappedMaterial;
+                _unwrappedHandler.SetMergers(_maskBlit!, _normalBlit!);
             }
         }
     }
@@ -189,7 +193,7 @@ public sealed partial class SkinnedFur : Behaviour
         cameraObject.Transform.SetPositionAndRotation(Transform.Position + new Vector3(0, 1, 0), Quat.LookRotation(-Vec.Up, Transform.Forward));
 
         var camera = cameraObject.AddComponent<Camera>();
-        camera.CullingMask = LayerMask.GetMask(index == 0 ? "MaskRender" : "NormalRender");
+        camera.CullingMask = LayerMask.GetMask(index == 0 ? LayerNames.MaskRender : LayerNames.NormalRender);
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = new Color(0, 0, 0, 0);
         camera.Orthographic = true;
@@ -199,7 +203,7 @@ public sealed partial class SkinnedFur : Behaviour
         camera.FillSlivers = true;
         if (index == 0) MaskCamera = camera; else NormalCamera = camera;
 
-        var blit = new Material(FindShader(index == 0 ? "Tovalin/Painting" : "Tovalin/Normals")) { Name = index == 0 ? "Painting" : "Normals" };
+        var blit = new Material(FindShader(index == 0 ? ShaderNames.Painting : ShaderNames.Normals)) { Name = index == 0 ? "Painting" : "Normals" };
         blit.SetFloat(PixelSize, 1f / texture.Width);
         var maskBlit = cameraObject.AddComponent<MaskBlit>();
         maskBlit.blitMaterial = blit;
@@ -208,11 +212,11 @@ public sealed partial class SkinnedFur : Behaviour
             _maskBlit = maskBlit;
             maskBlit.ProgressCount += OnProgressUpdated;
         }
+        else _normalBlit = maskBlit;
         return texture;
     }
 
-    /// <summary>A shader by name; a placeholder without programs while the content has none of that name.</summary>
-    private static Shader FindShader(string name) => Shader.Find(name) ?? new Shader(name);
+    private static Shader FindShader(string name) => Shader.Require(name);
 
     private void OnProgressUpdated(int count) =>
         ProgressUpdating?.Invoke(_totalPixels > 0 ? count / (float)_totalPixels : 0f, count);
@@ -307,14 +311,51 @@ public sealed partial class SkinnedFur : Behaviour
         _blitToDiffuse = StartRoutine(BlitToDiffuse(drawMaterial));
     }
 
-    /// <summary>Every frame, shows the current layer's paint on the animal: the working copy through the draw material into the diffuse.</summary>
+    /// <summary>
+    /// Shows the current layer's paint on the animal: the working copy through the draw material into the diffuse, on
+    /// the frames when the paint, the working copy or the colour changed since the last blit, and then only over the
+    /// diffuse rows that sample the paint rows strokes changed; otherwise nothing runs.
+    /// </summary>
     private IEnumerator BlitToDiffuse(Material drawMaterial)
     {
+        long paintVersion = -1, sourceVersion = -1;
+        Color color = default;
+        bool first = true;
         while (true)
         {
-            Graphics.Blit(_resultRender!, _diffuseRender!, drawMaterial);
+            var paint = _replacementTexture;
+            if (!paint.IsAlive() || !_resultRender.IsAlive() || !_diffuseRender.IsAlive()) yield break;
+            var c = drawMaterial.GetColor(ColorId);
+            bool whole = first || _resultRender!.Version != sourceVersion || c != color;
+            if (whole || paint!.Version != paintVersion)
+            {
+                bool strokes = _maskBlit!.TakeChangedRows(out int top, out int bottom);
+                if (!whole && strokes && DiffuseRows(top, bottom, paint!.Height, _diffuseRender!.Height, out int row, out int rows))
+                    Graphics.Blit(_resultRender!, _diffuseRender!, drawMaterial, row, rows);
+                else Graphics.Blit(_resultRender!, _diffuseRender!, drawMaterial);
+                paintVersion = paint!.Version;
+                sourceVersion = _resultRender!.Version;
+                color = c;
+                first = false;
+            }
             yield return null;
         }
+    }
+
+    /// <summary>
+    /// The diffuse rows whose samples of a paint image reach its rows [<paramref name="top"/>, <paramref name="bottom"/>]
+    /// (a texel row or so beyond each side for filtering); false when they reach the paint's edge, where sampling wraps.
+    /// </summary>
+    internal static bool DiffuseRows(int top, int bottom, int paintHeight, int diffuseHeight, out int first, out int count)
+    {
+        first = 0;
+        count = diffuseHeight;
+        if (top <= 0 || bottom >= paintHeight - 1 || paintHeight <= 0) return false;
+        float k = diffuseHeight / (float)paintHeight;
+        first = Math.Max(0, (int)MathF.Floor((top - 1) * k) - 2);
+        int last = Math.Min(diffuseHeight - 1, (int)MathF.Ceiling((bottom + 2) * k) + 2);
+        count = last - first + 1;
+        return true;
     }
 
     /// <summary>A stage ends: its whole area is marked done, in the replacement image too while painting.</summary>

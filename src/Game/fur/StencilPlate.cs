@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furbish.Engine;
+using Game.Static;
 
 namespace Plugins.Tovalin.Scripts;
 
@@ -9,8 +10,8 @@ namespace Plugins.Tovalin.Scripts;
 /// </summary>
 public sealed class StencilPlate : Behaviour
 {
-    private static readonly int Position = Shader.PropertyToId("_Brash");
-    private static readonly int MainTex = Shader.PropertyToId("_MainTex");
+    private static readonly int Position = Shader.PropertyToId(ShaderProperties.Brash);
+    private static readonly int MainTex = Shader.PropertyToId(ShaderProperties.MainTex);
 
     [SceneField] internal Transform? target;
     [SceneField] internal Material? maskDraw;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furbish.Engine;
+using Game.Static;
 
 namespace Plugins.Tovalin.Scripts;
 
@@ -9,12 +10,12 @@ namespace Plugins.Tovalin.Scripts;
 /// </summary>
 public sealed class UnwrappedHandler : Behaviour
 {
-    private static readonly int MainTex = Shader.PropertyToId("_MainTex");
-    private static readonly int PositionProperty = Shader.PropertyToId("_Position");
-    private static readonly int DirectionProperty = Shader.PropertyToId("_Direction");
-    private static readonly int ColorProperty = Shader.PropertyToId("_Color");
-    private static readonly int Radius = Shader.PropertyToId("_Radius");
-    private static new readonly int Enabled = Shader.PropertyToId("_Enabled");
+    private static readonly int MainTex = Shader.PropertyToId(ShaderProperties.MainTex);
+    private static readonly int PositionProperty = Shader.PropertyToId(ShaderProperties.Position);
+    private static readonly int DirectionProperty = Shader.PropertyToId(ShaderProperties.Direction);
+    private static readonly int ColorProperty = Shader.PropertyToId(ShaderProperties.Color);
+    private static readonly int Radius = Shader.PropertyToId(ShaderProperties.Radius);
+    private static new readonly int Enabled = Shader.PropertyToId(ShaderProperties.Enabled);
 
     /// <summary>Scale of the brush radius; the current procedure's radius.</summary>
     public float radiusMultiplier = 1f;
@@ -23,10 +24,19 @@ public sealed class UnwrappedHandler : Behaviour
     [SceneField] internal float radius = 0.05f;
 
     private readonly Material?[] _materials = new Material?[2];
+    private MaskBlit? _maskMerge;
+    private MaskBlit? _normalMerge;
     private Color _color = new(0, 0, 0, 1);
 
     public Material MaskMaterial { set => _materials[0] = value; }
     public Material NormalMaterial { set => _materials[1] = value; }
+
+    /// <summary>The mergers on the two unwrapped cameras, told when the brush is on so the cameras render only then.</summary>
+    internal void SetMergers(MaskBlit mask, MaskBlit normal)
+    {
+        _maskMerge = mask;
+        _normalMerge = normal;
+    }
 
     public Color Color
     {
@@ -64,5 +74,7 @@ public sealed class UnwrappedHandler : Behaviour
             material.SetFloat(Enabled, enabled);
         }
         if (_materials[1].IsAlive()) _materials[1]!.SetFloat(Enabled, active && isPhysical ? 1f : 0f);
+        if (_maskMerge.IsAlive()) _maskMerge!.SetBrushActive(active);
+        if (_normalMerge.IsAlive()) _normalMerge!.SetBrushActive(active && isPhysical);
     }
 }

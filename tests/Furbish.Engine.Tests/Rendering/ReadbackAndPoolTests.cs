@@ -121,4 +121,47 @@ public class ReadbackAndPoolTests : WorldTest
         Assert.Null(RenderTexture.Active);
         Assert.NotSame(pooled, RenderTexture.GetTemporary(8, 8));
     }
+
+    public static TheoryData<string, Action<RenderTexture, RenderTexture>> Writes => new()
+    {
+        { "nothing", (_, _) => { } },
+        { "rows copied in", (t, other) => Graphics.CopyTexture(other, t, 2, 3) },
+        { "the first and last rows", (t, other) => { Graphics.CopyTexture(other, t, 0, 1); Graphics.CopyTexture(other, t, 7, 1); } },
+        { "a whole write", (t, _) => t.Texels[5] = Color.Green },
+        { "rows, then a clear", (t, other) => { Graphics.CopyTexture(other, t, 1, 2); t.Clear(Color.Blue); } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Writes))]
+    public void ReusedReadback_GivesTheBytesOfAFreshOne(string name, Action<RenderTexture, RenderTexture> write)
+    {
+        var texture = new RenderTexture(8, 8);
+        var other = new RenderTexture(8, 8);
+        var random = new System.Random(3);
+        var texels = texture.Texels;
+        for (int i = 0; i < texels.Length; i++) texels[i] = new Color((float)random.NextDouble(), 0.5f, 0.25f, 1f);
+        var others = other.Texels;
+        for (int i = 0; i < others.Length; i++) others[i] = new Color(0.1f, (float)random.NextDouble(), 0.9f, 1f);
+        ReadbackRequest? delivered = null;
+        TextureReadback.Request(texture, r => delivered = r);
+        Step();
+        var first = delivered!;
+
+        write(texture, other);
+        ReadbackRequest? reused = null, fresh = null;
+        var again = TextureReadback.Request(texture, first, r => reused = r);
+        TextureReadback.Request(texture, r => fresh = r);
+        Step();
+
+        Assert.Same(first, again);
+        Assert.True(reused is not null && fresh is not null, $"{name}: not delivered");
+        Assert.True(reused!.GetData32().SequenceEqual(fresh!.GetData32()), $"{name}: the reused bytes differ from a fresh read");
+
+        // The same bytes taken for another texture are read whole.
+        ReadbackRequest? moved = null, otherFresh = null;
+        TextureReadback.Request(other, reused, r => moved = r);
+        TextureReadback.Request(other, r => otherFresh = r);
+        Step();
+        Assert.True(moved!.GetData32().SequenceEqual(otherFresh!.GetData32()), $"{name}: reused for another texture, the bytes differ");
+    }
 }

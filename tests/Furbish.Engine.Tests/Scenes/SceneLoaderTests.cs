@@ -74,4 +74,63 @@ public class SceneLoaderTests : WorldTest
         Assert.Contains(Log.Entries, e => e.Message.Contains("bad content"));
         Assert.NotNull(SceneObject.Find("partial"));
     }
+
+    [Fact]
+    public void Lookups_FromInsideABuild_SeeWhatTheBuildHasMade_ButNotBetweenItsSteps()
+    {
+        Marker? foundInside = null, foundBetween = null;
+        IEnumerator Build(Scene scene)
+        {
+            new SceneObject("camera").AddComponent<Marker>();
+            foundInside = EngineObject.FindFirst<Marker>(includeInactive: true);
+            yield return 0.5f;
+        }
+        SceneLoader.Register("Lookup", Build);
+        var op = SceneLoader.LoadAsync("Lookup");
+        op.AllowActivation = false;
+        World.Run(1, 0.02f);
+        foundBetween = EngineObject.FindFirst<Marker>(includeInactive: true);
+
+        Assert.NotNull(foundInside);
+        Assert.Null(foundBetween);
+    }
+
+    private sealed class Counter : Behaviour
+    {
+        public readonly List<string> Events = new();
+
+        protected internal override void OnEnable() => Events.Add("enabled");
+
+        public IEnumerator Count()
+        {
+            Events.Add("routine begins");
+            yield return null;
+            Events.Add("routine resumes");
+        }
+    }
+
+    [Fact]
+    public void RoutinesStartedDuringABuild_BeginWhenTheSceneIsActivated_NotOnInactiveObjects()
+    {
+        Counter? live = null, hidden = null;
+        Routine? liveRoutine = null, hiddenRoutine = null;
+        SceneLoader.Register("Counting", _ =>
+        {
+            live = new SceneObject("live").AddComponent<Counter>();
+            liveRoutine = live.StartRoutine(live.Count());
+            var off = new SceneObject("off");
+            off.SetActive(false);
+            hidden = off.AddComponent<Counter>();
+            hiddenRoutine = hidden.StartRoutine(hidden.Count());
+        });
+
+        SceneLoader.Load("Counting");
+        Assert.Equal(["enabled", "routine begins"], live!.Events);
+        Assert.True(liveRoutine!.IsRunning);
+        Assert.Empty(hidden!.Events);
+        Assert.False(hiddenRoutine!.IsRunning);
+
+        World.Run(2, 0.02f);
+        Assert.Equal(["enabled", "routine begins", "routine resumes"], live.Events);
+    }
 }

@@ -1,6 +1,6 @@
 using Furbish.Content.Animals;
-using Furbish.Content.Scenes.Dev;
-using Furbish.Engine;
+using Furbish.Content.Scenes.Salon;
+using Furbish.Game.Tests.Fur;
 using Plugins.Tovalin.Scripts;
 
 namespace Furbish.Game.Tests.Animals;
@@ -8,16 +8,14 @@ namespace Furbish.Game.Tests.Animals;
 /// <summary>Every animal's real content groomed through its own stages, the way the workbench and the manager do.</summary>
 public sealed class AnimalGroomingTests : WorldTest
 {
-    private (SkinnedFur Animal, WorkbenchStages Stages) SetUp(string name)
+    private (SkinnedFur Animal, ManagerSteps Stages) SetUp(string name)
     {
         var kind = AnimalCases.Kind(name);
-        var container = new SceneObject(name + "_container");
-        var animal = EngineObject.Instantiate(kind.Build(), container.Transform);
-        animal.Transform.LocalPosition = System.Numerics.Vector3.Zero;
-        animal.Setup();
-        var stages = new WorkbenchStages(animal, kind.Body);
+        var manager = GroomingPlace.Create(System.Numerics.Vector3.Zero, RoomChannels.Create());
+        var animal = manager.Setup(kind.Build());
+        var stages = new ManagerSteps(manager, kind.Body);
+        stages.TakeTheBrush();
         Step();
-        stages.Begin();
         return (animal, stages);
     }
 

@@ -1,32 +1,36 @@
 using Furbish.Content.Animals;
-using Furbish.Content.Scenes.Dev;
+using Furbish.Content.Scenes.Salon;
 using Furbish.Engine;
+using Game;
 using Plugins.Tovalin.Scripts;
 
 namespace Furbish.Game.Tests.Fur;
 
-/// <summary>The puppy set up in a container of its own, with the stage driver, after its cameras' first frame.</summary>
+/// <summary>
+/// The puppy set up by the animal manager in a container of its own, after its cameras' first frame. The test's
+/// hand holds the brush: the tool controller is kept still, so the strokes the test writes are the ones rendered.
+/// </summary>
 public abstract class PuppyTest : WorldTest
 {
     protected PuppyTest()
     {
-        Container = new SceneObject("Puppy_container");
-        Animal = EngineObject.Instantiate(PuppyTemplate.Build(), Container.Transform);
-        Animal.Transform.LocalPosition = System.Numerics.Vector3.Zero;
-        Animal.Setup();
-        Stages = new WorkbenchStages(Animal, PuppyTemplate.Body);
+        Manager = GroomingPlace.Create(System.Numerics.Vector3.Zero, RoomChannels.Create());
+        Animal = Manager.Setup(PuppyTemplate.Build());
+        Container = Manager.Container!;
+        Stages = new ManagerSteps(Manager, Body);
+        Stages.TakeTheBrush();
         Step();
     }
 
+    protected AnimalManager Manager { get; }
     protected SceneObject Container { get; }
     protected SkinnedFur Animal { get; }
-    protected WorkbenchStages Stages { get; }
+    protected ManagerSteps Stages { get; }
     protected static AnimalBody Body => PuppyTemplate.Body;
 
-    /// <summary>Steps the driver to the given step (stages, and layers while painting), filling each one on the way.</summary>
+    /// <summary>Moves the manager on to the given step (stages, and layers while painting), each one filled on the way.</summary>
     protected void BeginAtStep(int step)
     {
-        Stages.Begin();
         for (int i = 0; i < step; i++) Stages.Next();
     }
 

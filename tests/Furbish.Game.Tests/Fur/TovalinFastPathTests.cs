@@ -61,6 +61,37 @@ public class TovalinFastPathTests : WorldTest
         Assert.True(Run(new PerTexel(program)).AsSpan().SequenceEqual(Run(program)), $"{name}: the row merge differs from the texel merge");
     }
 
+    public static TheoryData<string, string, int, FilterMode> Blends => new()
+    {
+        { "diffuse draw, paint of half the size, bilinear", TovalinShaders.DiffuseDraw, 3, FilterMode.Bilinear },
+        { "diffuse draw, paint of another size, point", TovalinShaders.DiffuseDraw, 5, FilterMode.Point },
+        { "diffuse draw, no paint", TovalinShaders.DiffuseDraw, 0, FilterMode.Bilinear },
+        { "replace alpha, mask of another size", TovalinShaders.ReplaceAlpha, 3, FilterMode.Bilinear },
+        { "replace alpha, mask of the same size", TovalinShaders.ReplaceAlpha, 6, FilterMode.Bilinear },
+        { "replace alpha, no mask", TovalinShaders.ReplaceAlpha, 0, FilterMode.Bilinear },
+        { "mask fill", TovalinShaders.MaskFill, 0, FilterMode.Bilinear },
+    };
+
+    [Theory]
+    [MemberData(nameof(Blends))]
+    public void Blits_WholeRows_MatchTexelByTexel(string name, string shader, int maskSize, FilterMode filter)
+    {
+        var program = Shader.Find(shader)!.Cpu!;
+        var main = Filled(6, 5, 3);
+        var mask = maskSize > 0 ? Filled(maskSize, maskSize == 6 ? 5 : maskSize, 4) : null;
+        if (mask is not null) mask.FilterMode = filter;
+        uint[] Run(CpuProgram p)
+        {
+            var material = new Material(new Shader(name, p));
+            material.SetColor("_Color", new Color(0.2f, 0.7f, 0.4f, 1f));
+            if (mask is not null) material.SetTexture("_Mask", mask);
+            var destination = new RenderTexture(new RenderTextureDescriptor(6, 5, TextureFormat.RGBA32, 0));
+            Graphics.Blit(main, destination, material);
+            return Bits(destination);
+        }
+        Assert.True(Run(new PerTexel(program)).AsSpan().SequenceEqual(Run(program)), $"{name}: the row form differs from the texel form");
+    }
+
     public static TheoryData<string, string, float, float, bool> Brushes => new()
     {
         { "mask, brush on", TovalinShaders.UnwrappedMask, 1, 0.3f, false },

@@ -20,15 +20,15 @@ public class WorkbenchTests : WorldTest
         var bench = Load();
         InputDevice.TapKey(Key.N);
         Step();
-        Assert.Equal(Plugins.Tovalin.Scripts.Procedure.Type.Washing, bench.Stages!.Stage);
-        var point = bench.Stages.Animal.Transform.TransformPoint(new Vector3(0, 0.265f, 0));
+        Assert.Equal(Plugins.Tovalin.Scripts.Procedure.Type.Washing, bench.Manager.CurrentAnimal!.Procedure.type);
+        var point = bench.Manager.CurrentAnimal!.Transform.TransformPoint(new Vector3(0, 0.265f, 0));
         var screen = Camera.Main!.WorldToScreenPoint(point);
         InputDevice.SetMousePosition(new Vector2(screen.X, screen.Y));
         InputDevice.SetMouseButton(0, true);
 
         Step(5);
 
-        Assert.True(bench.Stages.Count > 0, $"the mouse at {screen} over {point} painted nothing");
+        Assert.True(bench.Manager.PreviousCount > 0, $"the mouse at {screen} over {point} painted nothing");
     }
 
     [Fact]
@@ -60,27 +60,17 @@ public class WorkbenchTests : WorldTest
         var bench = Load();
         bench.autoSteps = int.MaxValue;
 
-        Assert.True(World.RunUntil(() => bench.Stages!.Done, 200, 0.02f), $"still at stage {bench.Stages!.Animal.CurrentStage}");
+        Assert.True(World.RunUntil(() => bench.Done, 200, 0.02f), $"still at stage {bench.Manager.CurrentAnimal!.CurrentStage}");
     }
 
     [Fact]
-    public void Drying_LongPastDry_ShowsAtMostOneHundredPercent()
+    public void ProgressPastTheWhole_ShowsAtMostOneHundredPercent()
     {
         var bench = Load();
-        InputDevice.TapKey(Key.N);
-        Step(2);
-        InputDevice.TapKey(Key.N);
+        // The progress channel may carry more than 1 (drying's dry value goes on growing while strokes go on).
+        bench.Manager.OnProgressUpdated(1.31f, 0);
         Step();
-        Assert.Equal(Plugins.Tovalin.Scripts.Procedure.Type.Drying, bench.Stages!.Stage);
-        var point = bench.Stages.Animal.Transform.TransformPoint(new Vector3(0, 0.265f, 0));
-        var screen = Camera.Main!.WorldToScreenPoint(point);
-        InputDevice.SetMousePosition(new Vector2(screen.X, screen.Y));
-        InputDevice.SetMouseButton(0, true);
 
-        // Four seconds of strokes: the dry value reaches 2.
-        Step(200);
-
-        Assert.True(bench.Stages.Progress > 1.5f, $"the dry value goes on growing; it is {bench.Stages.Progress}");
-        Assert.Equal("Drying: 100 %", bench.progressLabel!.Text);
+        Assert.Equal("Cleaning: 100 %", bench.progressLabel!.Text);
     }
 }

@@ -46,6 +46,19 @@ public class LoadingScreenTests : WorldTest
     }
 
     [Fact]
+    public void FirstFrame_IsDrawnBeforeAnyBuilding()
+    {
+        int built = 0;
+        SceneLoader.Register("Main", _ => { built++; });
+        var (screen, _) = StartLoading("Main");
+
+        Step();
+        Assert.True(built == 0 && screen.Operations.Count == 0, $"after the first frame: {built} builds, {screen.Operations.Count} loads");
+        Step(3);
+        Assert.Equal(1, built);
+    }
+
+    [Fact]
     public void OneScene_TheBarFollowsTheLoadToJustUnderOne_AndTheSceneActivates()
     {
         RegisterSlow("Main", 12);

@@ -23,6 +23,14 @@ public static class SceneKeyHelp
             new("Tab", "Next animal"),
         ],
         [Scenes.Dev.VisitorsScene.Name] = [new("Space", "Cheer and walk out")],
+        [Scenes.Salon.SalonScene.Name] =
+        [
+            new("Click START", "Take the animal into the room"),
+            new("Drag lower part", "Steer the tool and groom"),
+            new("Round arrows", "Turn the tool round the animal"),
+            new("NEXT", "Finish the stage"),
+            new("Click CONTINUE", "Send the animal home"),
+        ],
         [Scenes.Dev.WidgetsScene.Name] = [new("Drag lower half", "Joystick")],
         [Scenes.Dev.SalonUIScene.Name] =
         [

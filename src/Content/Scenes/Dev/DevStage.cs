@@ -7,8 +7,7 @@ namespace Furbish.Content.Scenes.Dev;
 /// <summary>What the developer rooms are made of: lit materials, drawn meshes, the main camera and lights.</summary>
 internal static class DevStage
 {
-    public static Shader Find(string name) =>
-        Shader.Find(name) ?? throw new InvalidOperationException($"Shader '{name}' is not registered.");
+    public static Shader Find(string name) => Shader.Require(name);
 
     /// <summary>A "Furbish/Lit" surface: the texture (white when none) tiled <paramref name="tiling"/> times, tinted.</summary>
     public static Material Lit(Texture? texture, Color color, Vector2 tiling)

@@ -1,11 +1,17 @@
 using System.Numerics;
 using Furbish.Content.Animals;
 using Furbish.Engine;
+using Game;
+using Game.Static;
 using Plugins.Tovalin.Scripts;
 
 namespace Furbish.Content.Scenes.Dev;
 
-/// <summary>The workbench's input: painting with the mouse, N for the next step, Left/Right to turn, Tab for the next animal; or the automatic painter.</summary>
+/// <summary>
+/// The workbench's input around the animal manager: the mouse paints where it points, N ends the step, Left/Right
+/// turn the table, Tab brings the next animal, and painting steps take the palette's colours in turn; or the
+/// automatic painter completes steps.
+/// </summary>
 public sealed class WorkbenchController : Behaviour
 {
     private const float TurnSpeed = 90f;
@@ -14,7 +20,7 @@ public sealed class WorkbenchController : Behaviour
     /// <summary>Brush centres every this many atlas texels: close enough that the smallest brush leaves no gap.</summary>
     private const int AutoStride = 4;
 
-    [SceneField] internal SkinnedFur? animal;
+    [SceneField] internal AnimalManager? manager;
     [SceneField] internal AnimalBody? body;
     [SceneField] internal Transform? turntable;
 
@@ -26,37 +32,38 @@ public sealed class WorkbenchController : Behaviour
 
     [SceneField] internal Engine.UI.TextLabel? progressLabel;
 
-    private WorkbenchStages? _stages;
     private int _stepsDone;
     private int _frameInStep;
     private int _shownPercent = -1;
+    private int _colouredLayer = -1;
 
-    internal WorkbenchStages? Stages => _stages;
+    internal AnimalManager Manager => manager!;
 
-    protected override void OnStart()
-    {
-        _stages = new WorkbenchStages(animal!, body!);
-        _stages.Begin();
-        Log.Info($"Workbench: {_stages.Stage} — paint with the mouse, N for the next step, Left/Right to turn, Tab for the next animal.");
-    }
+    /// <summary>True once the last step has ended.</summary>
+    internal bool Done => manager!.IsCompleting || manager.CurrentAnimal is null;
+
+    private SkinnedFur Animal => manager!.CurrentAnimal!;
+
+    protected override void OnStart() =>
+        Log.Info($"Workbench: {Animal.Procedure.type} — paint with the mouse, N for the next step, Left/Right to turn, Tab for the next animal.");
 
     protected override void OnUpdate()
     {
-        if (_stages is null) return;
+        if (!manager.IsAlive()) return;
         if (Input.GetKeyDown(Key.Tab)) { NextAnimal(); return; }
         float turn = (Input.GetKey(Key.Right) ? 1f : 0f) - (Input.GetKey(Key.Left) ? 1f : 0f);
         if (turn != 0f && turntable.IsAlive()) turntable!.Rotate(Vec.Up, turn * TurnSpeed * Time.Delta, worldSpace: true);
 
-        if (_stages.Done)
+        if (Done)
         {
             if (progressLabel.IsAlive()) progressLabel!.Text = "Groomed";
             return;
         }
+        ChooseColour();
         if (_stepsDone < autoSteps) AutoPaint();
-        else if (autoPaintNext && _frameInStep++ == 0) _stages.PaintNow(_stages.AreaPoints(AutoStride));
+        else if (autoPaintNext && _frameInStep++ == 0) StageArea.PaintNow(Animal, StageArea.Points(Animal, body!, AutoStride));
         else if (Input.GetKeyDown(Key.N)) NextStep();
-        else Paint();
-        if (!_stages.Done) ShowProgress();
+        if (!Done) ShowProgress();
     }
 
     /// <summary>Loads the workbench again with the catalogue's next animal.</summary>
@@ -69,51 +76,53 @@ public sealed class WorkbenchController : Behaviour
         SceneLoader.LoadAsync(WorkbenchScene.Name);
     }
 
-    private void Paint()
+    /// <remarks>After the updates, so that the mouse's stroke is the brush the cameras render this frame.</remarks>
+    protected override void OnAfterUpdate()
     {
+        if (!manager.IsAlive() || Done || _stepsDone < autoSteps) return;
         var camera = Camera.Main;
-        if (camera is null || !Input.GetMouseButton(0)) { _stages!.Lift(); return; }
+        if (camera is null || !Input.GetMouseButton(0)) return;
         var ray = camera.ScreenPointToRay(new Vector3(Input.MousePosition, 0));
-        if (TryHitBody(ray, out var point, out var normal))
-            _stages!.Stroke(point, -normal * 0.2f);
-        else _stages!.Lift();
+        if (Physics.Raycast(ray, out var hit, 10f, LayerMask.GetMask(LayerNames.MaskRender)))
+            Animal.UnwrappedHandler?.Draw(hit.Point, -hit.Normal * 0.2f, true, true);
     }
 
-    private static bool TryHitBody(Ray ray, out Vector3 point, out Vector3 normal)
+    /// <summary>A painting step waits for a colour: the workbench picks the palette's colours in turn.</summary>
+    private void ChooseColour()
     {
-        bool hit = Physics.Raycast(ray, out var h, 10f, LayerMask.GetMask("MaskRender"));
-        point = h.Point;
-        normal = h.Normal;
-        return hit;
+        var animal = Animal;
+        if (animal.Procedure.type != Procedure.Type.Painting || _colouredLayer == animal.DrawingLayer) return;
+        _colouredLayer = animal.DrawingLayer;
+        var palette = animal.DrawingColors;
+        if (palette.Length > 0) manager!.OnColorSelect(palette[animal.DrawingLayer % palette.Length]);
     }
 
     /// <summary>Paints the whole area of a step in its first frame, lets the count arrive, then moves on.</summary>
     private void AutoPaint()
     {
-        if (_frameInStep++ == 0) _stages!.PaintNow(_stages.AreaPoints(AutoStride));
+        if (_frameInStep++ == 0) StageArea.PaintNow(Animal, StageArea.Points(Animal, body!, AutoStride));
         if (_frameInStep >= FramesPerAutoStep) NextStep();
     }
 
     private void NextStep()
     {
-        Log.Info($"Workbench: {_stages!.Stage} ended at {MathX.Clamp01(_stages.Progress):P0}.");
-        _stages.Next();
-        // A stage done: the animal wiggles with joy.
-        _stages.Animal.JoyAnimation();
+        Log.Info($"Workbench: {Animal.Procedure.type} ended at {MathX.Clamp01(manager!.StageProgress):P0}.");
+        manager.NextStage();
         _stepsDone++;
         _frameInStep = 0;
         _shownPercent = -1;
-        Log.Info(_stages.Done ? "Workbench: grooming done." : $"Workbench: {_stages.Stage} begins.");
+        Log.Info(Done ? "Workbench: grooming done." : $"Workbench: {Animal.Procedure.type} begins.");
     }
 
     private void ShowProgress()
     {
         // Drying's dry value keeps growing past 1 while strokes go on; the player sees at most 100 %.
-        int percent = (int)MathF.Floor(MathX.Clamp01(_stages!.Progress) * 100f);
+        int percent = (int)MathF.Floor(MathX.Clamp01(manager!.StageProgress) * 100f);
         if (percent == _shownPercent) return;
         _shownPercent = percent;
-        var layer = _stages.Stage == Procedure.Type.Painting ? $" (layer {_stages.Animal.DrawingLayer + 1})" : "";
-        if (progressLabel.IsAlive()) progressLabel!.Text = $"{_stages.Stage}{layer}: {percent} %";
-        else if (percent % 10 == 0) Log.Info($"Workbench: {_stages.Stage}{layer} {percent} %");
+        var stage = Animal.Procedure.type;
+        var layer = stage == Procedure.Type.Painting ? $" (layer {Animal.DrawingLayer + 1})" : "";
+        if (progressLabel.IsAlive()) progressLabel!.Text = $"{stage}{layer}: {percent} %";
+        else if (percent % 10 == 0) Log.Info($"Workbench: {stage}{layer} {percent} %");
     }
 }

@@ -6,8 +6,8 @@ namespace Furbish.Content.Scenes.Dev;
 
 /// <summary>
 /// "Workbench": an animal of the catalogue (the puppy unless <see cref="Animal"/> names another) on a turntable under
-/// a camera and a light, for judging the grooming pipeline by eye. The mouse paints the current stage where it points,
-/// N ends the stage, Left and Right turn the table, Tab brings the next animal.
+/// a camera and a light, groomed by the animal manager, for judging the grooming pipeline by eye. The mouse paints the
+/// current stage where it points, N ends the stage, Left and Right turn the table, Tab brings the next animal.
 /// </summary>
 public static class WorkbenchScene
 {
@@ -39,7 +39,7 @@ public static class WorkbenchScene
         view.NearClip = 0.05f;
         view.ClearFlags = CameraClearFlags.SolidColor;
         view.BackgroundColor = new Color(0.82f, 0.88f, 0.93f);
-        view.CullingMask = new LayerMask(~(LayerMask.GetMask("MaskRender") | LayerMask.GetMask("NormalRender")) & ~0);
+        view.CullingMask = Salon.GroomingRoom.ViewMask;
 
         var light = new SceneObject("Light");
         light.Transform.Rotation = Quat.LookRotation(new Vector3(-0.4f, -1f, -0.6f));
@@ -47,26 +47,24 @@ public static class WorkbenchScene
         sun.Type = LightType.Directional;
         sun.Intensity = 1.1f;
 
-        var turntable = new SceneObject("Turntable");
-        turntable.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f);
+        // The animal manager stands on the turntable's top; the table turns the animal's whole container.
+        var manager = Salon.GroomingPlace.Create(new Vector3(0, 0.02f, 0), Salon.RoomChannels.Create());
+        manager.Setup(kind.Build());
+        var turntable = manager.Container!.Transform;
+        turntable.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f);
         var disc = new SceneObject("Disc");
-        disc.Transform.SetParent(turntable.Transform, false);
+        disc.Transform.SetParent(turntable, false);
+        disc.Transform.Position = Vector3.Zero;
         disc.AddComponent<MeshFilter>().SharedMesh = WorkbenchDisc.Create(0.42f, 0.02f);
-        disc.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Find(AnimalTemplate.LitShader) ?? new Shader(AnimalTemplate.LitShader))
+        disc.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Require(AnimalTemplate.LitShader))
         {
             Name = "Turntable", Color = new Color(0.55f, 0.5f, 0.46f),
         };
 
-        var template = kind.Build();
-        var animal = EngineObject.Instantiate(template, turntable.Transform);
-        animal.Transform.LocalPosition = new Vector3(0, 0.02f, 0);
-        animal.Transform.LocalRotation = Quaternion.Identity;
-        animal.Setup();
-
         var controller = new SceneObject("Workbench").AddComponent<WorkbenchController>();
-        controller.animal = animal;
+        controller.manager = manager;
         controller.body = kind.Body;
-        controller.turntable = turntable.Transform;
+        controller.turntable = turntable;
         controller.autoSteps = ReadAutoSteps(out controller.autoPaintNext);
         var canvas = Interface.UiFactory.Canvas("Workbench interface");
         var rect = Interface.UiFactory.Rect("Progress", canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(1000, 90));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furbish.Engine;
+using Game.Static;
 
 namespace Furbish.Content.Shaders.Tovalin;
 
@@ -9,7 +10,7 @@ namespace Furbish.Content.Shaders.Tovalin;
 /// </summary>
 public abstract class BlitProgram : CpuProgram
 {
-    protected static readonly int MainTex = Shader.PropertyToId("_MainTex");
+    protected static readonly int MainTex = Shader.PropertyToId(ShaderProperties.MainTex);
 
     public override int VaryingCount => 2;
 
@@ -37,6 +38,18 @@ public abstract class BlitProgram : CpuProgram
         if (context.Target is { } target && texture.Width == target.Width && texture.Height == target.Height)
             return texture.GetTexel(context.X, context.Y);
         return texture.Sample(context.Uv);
+    }
+
+    /// <summary>
+    /// What <see cref="Read"/> gives at texel (<paramref name="x"/>, <paramref name="y"/>) of a blit into
+    /// <paramref name="target"/>, whose uv there is (<paramref name="u"/>, <paramref name="v"/>), for row forms.
+    /// </summary>
+    protected static Color ReadAt(Texture texture, RenderTexture target, int x, int y, float u, float v)
+    {
+        if (texture is RenderTexture rt && rt.Width == target.Width && rt.Height == target.Height)
+            return rt.TexelsReadOnly[y * rt.Width + x];
+        if (texture.Width == target.Width && texture.Height == target.Height) return texture.GetTexel(x, y);
+        return texture.Sample(new Vector2(u, v));
     }
 
     /// <summary>Whole rows when "_MainTex" is a render texture of the target's size and the program has <see cref="CombineRow"/>.</summary>

@@ -1,4 +1,5 @@
 using Furbish.Engine;
+using Game.Static;
 
 namespace Furbish.Content.Shaders.Tovalin;
 
@@ -9,17 +10,36 @@ namespace Furbish.Content.Shaders.Tovalin;
 /// </summary>
 public sealed class DiffuseDrawProgram : BlitProgram
 {
-    private static readonly int ColorId = Shader.PropertyToId("_Color");
-    private static readonly int MaskId = Shader.PropertyToId("_Mask");
+    private static readonly int ColorId = Shader.PropertyToId(ShaderProperties.Color);
+    private static readonly int MaskId = Shader.PropertyToId(ShaderProperties.Mask);
 
     protected override Color Combine(Material material, in FragmentContext context, Color main)
     {
         var paint = material.GetTexture(MaskId);
         if (paint is null) return main;
-        float a = paint.Sample(context.Uv).A;
+        return Blend(main, paint.Sample(context.Uv).A, material.GetColor(ColorId));
+    }
+
+    /// <summary>A whole row with the material read once; the paint is sampled at each texel's centre as a blit's uv is.</summary>
+    protected override bool CombineRow(Material material, RenderTexture target, int y, ReadOnlySpan<Color> main, Span<Color> row)
+    {
+        var paint = material.GetTexture(MaskId);
+        if (paint is null)
+        {
+            main.CopyTo(row);
+            return true;
+        }
+        var c = material.GetColor(ColorId);
+        float iw = 1f / target.Width, v = (y + 0.5f) * (1f / target.Height);
+        for (int x = 0; x < row.Length; x++)
+            row[x] = Blend(main[x], paint.Sample(new System.Numerics.Vector2((x + 0.5f) * iw, v)).A, c);
+        return true;
+    }
+
+    private static Color Blend(Color main, float a, Color c)
+    {
         float t = MathX.Clamp01((a - 0.5f) / 0.5f);
         float weight = MathF.Min(1f, t * 1.6f) * (main.A >= 0.5f ? 1f : 0f);
-        var c = material.GetColor(ColorId);
         return new Color(main.R + (c.R - main.R) * weight, main.G + (c.G - main.G) * weight, main.B + (c.B - main.B) * weight, main.A);
     }
 }

@@ -1,11 +1,12 @@
 using Furbish.Engine;
+using Game.Static;
 
 namespace Furbish.Content.Shaders.Tovalin;
 
 /// <summary>A full-screen program that combines the fresh frame ("_MainTex") with the accumulated image ("_SecondTex").</summary>
 public abstract class MergeProgram : BlitProgram
 {
-    private static readonly int SecondTex = Shader.PropertyToId("_SecondTex");
+    private static readonly int SecondTex = Shader.PropertyToId(ShaderProperties.SecondTex);
 
     protected override Color Combine(Material material, in FragmentContext context, Color main)
     {

@@ -1,14 +1,15 @@
 using Furbish.Engine;
+using Game.Static;
 
 namespace Furbish.Content.Shaders.Tovalin;
 
 /// <summary>The texture-space shaders of the grooming plug-in and of the animal manager's materials.</summary>
 public static class TovalinShaders
 {
-    public const string UnwrappedMask = "Tovalin/UnwrappedMask";
-    public const string UnwrappedNormal = "Tovalin/UnwrappedNormal";
-    public const string Painting = "Tovalin/Painting";
-    public const string Normals = "Tovalin/Normals";
+    public const string UnwrappedMask = ShaderNames.UnwrappedMask;
+    public const string UnwrappedNormal = ShaderNames.UnwrappedNormal;
+    public const string Painting = ShaderNames.Painting;
+    public const string Normals = ShaderNames.Normals;
     public const string MaskFill = "Tovalin/MaskFill";
     public const string DiffuseDraw = "Tovalin/DiffuseDraw";
     public const string ReplaceAlpha = "Tovalin/ReplaceAlpha";
@@ -26,7 +27,7 @@ public static class TovalinShaders
 
     /// <summary>The animal manager's three materials: fill at a stage's end, paint into the diffuse, alpha replacement.</summary>
     public static (Material Fill, Material Draw, Material ReplaceAlpha) CreateGroomingMaterials() =>
-        (new Material(Shader.Find(MaskFill)!) { Name = "Mask fill" },
-         new Material(Shader.Find(DiffuseDraw)!) { Name = "Diffuse draw" },
-         new Material(Shader.Find(ReplaceAlpha)!) { Name = "Replace alpha" });
+        (new Material(Shader.Require(MaskFill)) { Name = "Mask fill" },
+         new Material(Shader.Require(DiffuseDraw)) { Name = "Diffuse draw" },
+         new Material(Shader.Require(ReplaceAlpha)) { Name = "Replace alpha" });
 }

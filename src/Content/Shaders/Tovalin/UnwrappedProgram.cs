@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furbish.Engine;
+using Game.Static;
 
 namespace Furbish.Content.Shaders.Tovalin;
 
@@ -10,14 +11,17 @@ namespace Furbish.Content.Shaders.Tovalin;
 /// </summary>
 public abstract class UnwrappedProgram : CpuProgram
 {
-    protected static readonly int MainTex = Shader.PropertyToId("_MainTex");
-    protected static readonly int PositionId = Shader.PropertyToId("_Position");
-    protected static readonly int DirectionId = Shader.PropertyToId("_Direction");
-    protected static readonly int ColorId = Shader.PropertyToId("_Color");
-    protected static readonly int RadiusId = Shader.PropertyToId("_Radius");
-    protected static readonly int EnabledId = Shader.PropertyToId("_Enabled");
+    protected static readonly int MainTex = Shader.PropertyToId(ShaderProperties.MainTex);
+    protected static readonly int PositionId = Shader.PropertyToId(ShaderProperties.Position);
+    protected static readonly int DirectionId = Shader.PropertyToId(ShaderProperties.Direction);
+    protected static readonly int ColorId = Shader.PropertyToId(ShaderProperties.Color);
+    protected static readonly int RadiusId = Shader.PropertyToId(ShaderProperties.Radius);
+    protected static readonly int EnabledId = Shader.PropertyToId(ShaderProperties.Enabled);
 
     public override int VaryingCount => 3;
+
+    /// <summary>The surface point comes from the vertex and its placement alone.</summary>
+    public override bool VertexReadsMaterial => false;
 
     public override Vector4 Vertex(in VertexInput input, Material material, in DrawContext context, Span<float> varyings)
     {
@@ -66,6 +70,36 @@ public abstract class UnwrappedProgram : CpuProgram
             colors[i] = Within(varyings, centre, radius, out float distance)
                 ? Mark(varyings, material, batch.ContextOf(i), distance / scale)
                 : new Color(0, 0, 0, 0);
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Triangles whose surface points all lie farther than the radius (with the batch's margin for rounding) from the
+    /// brush centre, or every triangle while the brush is off: their fragments are all transparent black.
+    /// </summary>
+    public override bool BlankTriangles(Material material, int varyingCount, ReadOnlySpan<float> minimum, ReadOnlySpan<float> maximum, Span<bool> blank)
+    {
+        if (material.GetFloat(EnabledId) < 0.5f)
+        {
+            blank.Fill(true);
+            return true;
+        }
+        var centre = material.GetVector(PositionId);
+        float radius = material.GetFloat(RadiusId);
+        float reject = radius >= 0f ? radius * 1.001f * (radius * 1.001f) : -1f;
+        if (reject < 0f)
+        {
+            blank.Fill(true);
+            return true;
+        }
+        for (int t = 0, v = 0; t < blank.Length; t++, v += varyingCount)
+        {
+            // The nearest point of the triangle's box to the centre; every surface point is at least that far.
+            float dx = MathF.Max(MathF.Max(minimum[v] - centre.X, centre.X - maximum[v]), 0f);
+            float dy = MathF.Max(MathF.Max(minimum[v + 1] - centre.Y, centre.Y - maximum[v + 1]), 0f);
+            float dz = MathF.Max(MathF.Max(minimum[v + 2] - centre.Z, centre.Z - maximum[v + 2]), 0f);
+            blank[t] = dx * dx + dy * dy + dz * dz > reject;
         }
         return true;
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Furbish.Engine;
+using Game.Static;
 
 namespace Game.Characters;
 
@@ -11,8 +12,8 @@ namespace Game.Characters;
 /// </summary>
 public class Visitor : Behaviour
 {
-    private static readonly int Speed = Animator.NameToId("Speed");
-    private static readonly int Joy = Animator.NameToId("Joy");
+    private static readonly int Speed = Animator.NameToId(AnimatorParameters.Speed);
+    private static readonly int Joy = Animator.NameToId(AnimatorParameters.Joy);
 
     private const float WalkDuration = 2f;
     private const float TurnDuration = 1f;

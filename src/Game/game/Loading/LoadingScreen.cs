@@ -28,6 +28,10 @@ public class LoadingScreen : Behaviour
     private IEnumerator Loading()
     {
         if (sceneNames.Length == 0) yield break;
+        // Building starts at the end of a frame's step, before it is drawn: wait one frame so the screen (its bar
+        // empty) shows first.
+        SetFill(0f);
+        yield return null;
         var main = Furbish.Engine.SceneLoader.LoadAsync(sceneNames[0], LoadSceneMode.Single);
         main.AllowActivation = false;
         _operationsList.Add(main);

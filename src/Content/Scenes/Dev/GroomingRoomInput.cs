@@ -1,0 +1,40 @@
+using Furbish.Engine;
+using Furbish.Engine.UI;
+using Game;
+using Plugins.Tovalin.Scripts;
+
+namespace Furbish.Content.Scenes.Dev;
+
+/// <summary>The grooming room's developer keys (Q and E turn the tool, C picks the next palette colour) and its progress line.</summary>
+public sealed class GroomingRoomInput : Behaviour
+{
+    [SceneField] internal AnimalManager? manager;
+    [SceneField] internal TextLabel? progressLabel;
+
+    private int _rotation;
+    private int _colour;
+    private int _shownPercent = -1;
+    private string _shownStage = "";
+
+    protected override void OnUpdate()
+    {
+        if (!manager.IsAlive()) return;
+        int rotation = (Input.GetKey(Key.E) ? 1 : 0) - (Input.GetKey(Key.Q) ? 1 : 0);
+        if (rotation != _rotation) manager!.Rotate(_rotation = rotation);
+        if (Input.GetKeyDown(Key.C) && manager!.CurrentAnimal is { } animal && animal.DrawingColors.Length > 0)
+            manager.OnColorSelect(animal.DrawingColors[_colour++ % animal.DrawingColors.Length]);
+        ShowProgress();
+    }
+
+    private void ShowProgress()
+    {
+        if (!progressLabel.IsAlive()) return;
+        var animal = manager!.CurrentAnimal;
+        string stage = manager.IsCompleting || animal is null ? "Groomed" : animal.Procedure.type.ToString();
+        int percent = (int)MathF.Floor(manager.StageProgress * 100f);
+        if (stage == _shownStage && percent == _shownPercent) return;
+        _shownStage = stage;
+        _shownPercent = percent;
+        progressLabel!.Text = manager.IsCompleting ? stage : $"{stage}: {percent} %";
+    }
+}

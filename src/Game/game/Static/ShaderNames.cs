@@ -1,0 +1,20 @@
+namespace Game.Static;
+
+/// <summary>The shaders the game finds by name, and the replacement tag of the overlay camera.</summary>
+public static class ShaderNames
+{
+    /// <summary>Marks the brush into the animal's unwrapped mask.</summary>
+    public const string UnwrappedMask = "Tovalin/UnwrappedMask";
+
+    /// <summary>Marks the brush's direction into the animal's unwrapped normal render.</summary>
+    public const string UnwrappedNormal = "Tovalin/UnwrappedNormal";
+
+    /// <summary>Merges the fresh mask strokes into the accumulated image.</summary>
+    public const string Painting = "Tovalin/Painting";
+
+    /// <summary>Merges the fresh brush directions into the accumulated normal image.</summary>
+    public const string Normals = "Tovalin/Normals";
+
+    /// <summary>Objects whose shaders carry this tag are drawn by the overlay camera.</summary>
+    public const string OverlayTag = "Overlay";
+}
