@@ -60,6 +60,7 @@ internal sealed class DesktopHost(HostOptions options)
         {
             var start = clock.Elapsed.TotalMilliseconds;
             window.BeginFrame();
+            DesktopInput.CollectPresses();
             shell.Update(clock.Elapsed.TotalSeconds);
             DesktopInput.Feed();
             Interface.MouseFeed.Feed();
@@ -109,10 +110,12 @@ internal sealed class DesktopHost(HostOptions options)
     /// <summary>F1 opens and closes the debug options panel; F3 shows the debug lines; F12 (or a game's request) saves a screenshot into the user's pictures folder.</summary>
     private void HandleDeveloperKeys()
     {
-        if (IsKeyPressed(KeyboardKey.F1)) DebugOptions.Toggle();
-        if (IsKeyPressed(KeyboardKey.F3)) DebugDraw.Shown = !DebugDraw.Shown;
+        if (DesktopInput.WasPressed(KeyboardKey.F1)) DebugOptions.Toggle();
+        if (DesktopInput.WasPressed(KeyboardKey.F3)) DebugDraw.Shown = !DebugDraw.Shown;
         bool requested = Application.TakeScreenshotRequest();
-        if (!IsKeyPressed(KeyboardKey.F12) && !requested) return;
+        // F12 is seen by the window events, which keep it from the window library's own screenshot.
+        bool f12 = WindowEvents.Active ? WindowEvents.TakeF12() : IsKeyPressed(KeyboardKey.F12);
+        if (!f12 && !requested) return;
         if (PicturesFolder.TryNewScreenshotPath(PicturesFolder.Current, DateTime.Now) is { } path && ScreenCapture.Save(path))
             Log.Info($"Screenshot saved to {path}");
     }

@@ -76,17 +76,17 @@ internal sealed class DesktopShell
         if (_wasFocused && !focused && !_developerRun) Pause();
         _wasFocused = focused;
 
-        if (IsKeyPressed(KeyboardKey.Escape)) TogglePause();
-        if (IsKeyPressed(KeyboardKey.F11) || (IsKeyPressed(KeyboardKey.Enter) && (IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt))))
+        if (DesktopInput.WasPressed(KeyboardKey.Escape)) TogglePause();
+        if (DesktopInput.WasPressed(KeyboardKey.F11) || (DesktopInput.WasPressed(KeyboardKey.Enter) && (IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt))))
             ToggleFullscreen();
-        if (IsKeyPressed(KeyboardKey.M))
+        if (DesktopInput.WasPressed(KeyboardKey.M))
         {
             SoundSettings.ToggleMute();
             Menu.Refresh();
             Help.ShowNotice(SoundSettings.Muted ? "Sound off" : "Sound on");
             _noticeUntil = now + NoticeSeconds;
         }
-        if (IsKeyPressed(KeyboardKey.H))
+        if (DesktopInput.WasPressed(KeyboardKey.H))
         {
             if (_help is { IsShown: true }) _help.Hide();
             else ShowHelp();

@@ -9,13 +9,14 @@ public sealed class PicturesFolderTests : IDisposable
     public void Dispose() => Directory.Delete(_home, recursive: true);
 
     [Theory]
-    [InlineData("/srv/shots", null, false, "/srv/shots")]                       // the environment wins
-    [InlineData(null, "XDG_PICTURES_DIR=\"$HOME/Bilder\"", false, "~/Bilder")]  // then the user-dirs file
-    [InlineData(null, "XDG_PICTURES_DIR=\"$HOME/\"", true, "~/Pictures")]       // "$HOME/" means no such folder
-    [InlineData("relative/path", null, true, "~/Pictures")]                     // relative values are ignored
-    [InlineData(null, null, true, "~/Pictures")]
-    [InlineData(null, null, false, "data/Screenshots")]                         // no pictures folder at all
-    public void Resolve_FollowsTheDesktopConventions(string? environment, string? userDirs, bool picturesExists, string expected)
+    [InlineData("/srv/shots", null, "none", "/srv/shots")]                       // the environment wins
+    [InlineData(null, "XDG_PICTURES_DIR=\"$HOME/Bilder\"", "none", "~/Bilder")]  // then the user-dirs file
+    [InlineData(null, "XDG_PICTURES_DIR=\"$HOME/\"", "folder", "~/Pictures")]    // "$HOME/" means no such folder
+    [InlineData("relative/path", null, "folder", "~/Pictures")]                  // relative values are ignored
+    [InlineData(null, null, "folder", "~/Pictures")]
+    [InlineData(null, null, "none", "~/Pictures")]                               // made when missing
+    [InlineData(null, null, "a file", "data/Screenshots")]                       // no pictures folder can be made
+    public void Resolve_FollowsTheDesktopConventions(string? environment, string? userDirs, string pictures, string expected)
     {
         var config = Path.Combine(_home, ".config");
         if (userDirs is not null)
@@ -23,13 +24,15 @@ public sealed class PicturesFolderTests : IDisposable
             Directory.CreateDirectory(config);
             File.WriteAllText(Path.Combine(config, "user-dirs.dirs"), "# written by xdg-user-dirs-update\n" + userDirs + "\n");
         }
-        if (picturesExists) Directory.CreateDirectory(Path.Combine(_home, "Pictures"));
+        if (pictures == "folder") Directory.CreateDirectory(Path.Combine(_home, "Pictures"));
+        if (pictures == "a file") File.WriteAllText(Path.Combine(_home, "Pictures"), "");
         var data = Path.Combine(_home, "data");
 
         var folder = PicturesFolder.Resolve(_home, null, environment, data);
 
         var want = expected.StartsWith('~') ? _home + expected[1..] : expected.StartsWith("data") ? Path.Combine(_home, expected) : expected;
-        Assert.True(want == folder, $"environment '{environment}', user-dirs '{userDirs}', Pictures exists {picturesExists}: expected {want}, got {folder}");
+        Assert.True(want == folder, $"environment '{environment}', user-dirs '{userDirs}', Pictures {pictures}: expected {want}, got {folder}");
+        if (expected == "~/Pictures") Assert.True(Directory.Exists(folder), $"the pictures folder {folder} should exist");
     }
 
     [Fact]

@@ -29,4 +29,16 @@ public class WindowPlacementTests
     [Fact]
     public void Restorable_WithoutASavedPlace_IsTheDefault() =>
         Assert.Null(WindowPlacement.Restorable(null, [Laptop]));
+
+    [Theory]
+    [InlineData(1280, 1280, 1f, 576, 1024)]   // 80 % of the height, portrait
+    [InlineData(2560, 1600, 1f, 720, 1280)]   // grows on a large monitor
+    [InlineData(3840, 2160, 1.5f, 972, 1728)] // a 4K monitor, scaled
+    [InlineData(1366, 768, 1f, 345, 614)]     // a small laptop
+    [InlineData(600, 1600, 1f, 540, 960)]     // a narrow monitor: 90 % of its width
+    [InlineData(400, 300, 2f, 169, 300)]      // the scaled minimum does not exceed the monitor
+    public void DefaultSize_IsPortraitAtEightyPercentOfTheMonitorsHeight(int monitorWidth, int monitorHeight, float scale, int width, int height)
+    {
+        Assert.Equal((width, height), WindowPlacement.DefaultSize(monitorWidth, monitorHeight, scale));
+    }
 }

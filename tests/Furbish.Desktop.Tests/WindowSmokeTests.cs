@@ -30,7 +30,8 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(File.Exists(screenshot), $"no screenshot was written:\n{output}");
 
         var image = PngImage.Read(screenshot);
-        Assert.True((image.Width, image.Height) == (540, 960), $"the default window is 540 × 960 when the display fits it; got {image.Width} × {image.Height}");
+        // The window opens at 80 % of the display's height, in the game's portrait shape: 576 × 1024 on this 1280 × 1280 display.
+        Assert.True((image.Width, image.Height) == (576, 1024), $"the default window on a 1280 × 1280 display is 576 × 1024; got {image.Width} × {image.Height}");
         var colours = new HashSet<int>();
         int fur = 0;
         for (int y = 0; y < image.Height; y++)

@@ -79,6 +79,7 @@ public static class AnimalTemplate
         furRenderer.ShadowCasting = ShadowCastingMode.Off;
 
         AddMarkers(root, bones[0], d);
+        AnimalMotion.Attach(root, bones);
 
         var voice = root.AddComponent<AudioSource>();
         voice.Clip = d.Voice;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Furbish.Engine;
 
 namespace Furbish.Content.Animals;
@@ -103,13 +104,31 @@ public sealed class AnimalTextures
                 if (atlasSamples[(y / k) * Atlas + x / k] is null) continue;
                 // Sample at the diffuse texel's own centre for a sharper picture than the atlas grid.
                 if (!TrySampleFine(body, x, y, size, out var s)) continue;
-                var c = look.Diffuse(body, s);
+                var c = EyeLid(body, look, s) ?? look.Diffuse(body, s);
                 pixels[y * size + x] = new Color(c.R, c.G, c.B, 1f);
                 covered[y * size + x] = true;
             }
         });
         DilateInPlace(pixels, covered, size, 4);
         return pixels;
+    }
+
+    /// <summary>
+    /// The back of an eye is its lid, coloured as the head around the eye in shade, with the dark line of the closed
+    /// lashes across it: a blink rolls it to the front. Null off the eyes' backs.
+    /// </summary>
+    private static Color? EyeLid(AnimalBody body, AnimalLook look, in SurfaceSample s)
+    {
+        var eye = body.Parts[s.Part];
+        if (eye.Name is not ("Eye.L" or "Eye.R") || s.T >= 0.5f) return null;
+        int head = -1;
+        for (int i = 0; i < body.Parts.Count && head < 0; i++) if (body.Parts[i].Name == "Head") head = i;
+        if (head < 0) return null;
+        var outward = Vector3.Transform(Vector3.UnitZ, eye.Rotation);
+        var around = look.Diffuse(body, new SurfaceSample(head, eye.Origin, outward, 0.5f, 0f));
+        var up = Vector3.Transform(Vector3.UnitY, eye.Rotation);
+        if (MathF.Abs(Vector3.Dot(s.Normal, up)) < 0.16f) return new Color(0.1f, 0.07f, 0.06f);
+        return new Color(around.R * 0.6f, around.G * 0.55f, around.B * 0.55f);
     }
 
     private static bool TrySampleFine(AnimalBody body, int x, int y, int size, out SurfaceSample s)

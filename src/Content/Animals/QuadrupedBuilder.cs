@@ -5,7 +5,7 @@ namespace Furbish.Content.Animals;
 
 /// <summary>
 /// The body every four-legged animal shares, described part by part: torso, head, snout, nose, eyes, ears, legs and
-/// tail on the same ten bones, with the same part names, so each animal only gives its sizes and places. Body space:
+/// tail on the same twelve bones, with the same part names, so each animal only gives its sizes and places. Body space:
 /// +z forward, +y up, x to the animal's right, origin on the ground under its middle. Parts keep the order of the calls
 /// (the island packer's ties follow it).
 /// </summary>
@@ -15,16 +15,24 @@ public sealed class QuadrupedBuilder
     {
         public const int Hips = 0, Chest = 1, Head = 2, EarLeft = 3, EarRight = 4, Tail = 5;
         public const int LegFrontLeft = 6, LegFrontRight = 7, LegBackLeft = 8, LegBackRight = 9;
+
+        /// <summary>The eyes turn on their own bones (a blink rolls the lid, painted on their backs, over them).</summary>
+        public const int EyeLeft = 10, EyeRight = 11;
+
+        public const int Count = 12;
     }
 
     private static readonly Vector3 Forward = Vector3.UnitZ;
     private static readonly float[] Sides = [-1f, 1f];
 
     private readonly List<BodyPart> _parts = [];
-    private readonly Vector3[] _bones = new Vector3[10];
+    private readonly Vector3[] _bones = new Vector3[Bone.Count];
 
     /// <summary>The head's centre, which the face parts are placed from.</summary>
     public Vector3 HeadCentre { get; private set; }
+
+    private (Vector3 Front, Vector3 Axis, float Radius, float ScaleX, float ScaleY)? _torso;
+    private (float Length, float Radius, float ScaleX)? _head;
 
     /// <summary>The body from its rear end forward; <paramref name="pitch"/> (degrees) raises the front.</summary>
     public QuadrupedBuilder Torso(float rearZ, float y, float length, float radiusRear, float radiusFront, float scaleX = 1f, float scaleY = 1f,
@@ -35,6 +43,7 @@ public sealed class QuadrupedBuilder
         var rotation = pitch == 0f ? Quaternion.Identity : Quat.LookRotation(axis);
         _parts.Add(new BodyPart("Torso", Bone.Hips, origin, rotation, length, radiusRear, radiusFront, scaleX, scaleY)
         { Roundness = roundness, BoneEnd = Bone.Chest, BlendFrom = 0.3f, BlendTo = 0.7f, Around = around, Along = along });
+        _torso = (origin + axis * length, axis, radiusFront, scaleX, scaleY);
         _bones[Bone.Hips] = origin + axis * (length * 0.22f);
         _bones[Bone.Chest] = origin + axis * (length * 0.72f);
         return this;
@@ -44,6 +53,7 @@ public sealed class QuadrupedBuilder
         int around = 20, int along = 12)
     {
         HeadCentre = centre;
+        _head = (length, radius, scaleX);
         _parts.Add(new BodyPart("Head", Bone.Head, centre - Forward * (length / 2f), Quaternion.Identity, length, radius, radius, scaleX, scaleY)
         { Roundness = roundness, Around = around, Along = along });
         _bones[Bone.Head] = centre - new Vector3(0, radius, length) * 0.52f;
@@ -77,8 +87,10 @@ public sealed class QuadrupedBuilder
         {
             var eyeDir = Vector3.Normalize(direction with { X = side * MathF.Abs(direction.X) });
             var centre = HeadCentre + eyeDir * distance;
-            _parts.Add(new BodyPart(side < 0 ? "Eye.L" : "Eye.R", Bone.Head, centre - eyeDir * radius, Quat.LookRotation(eyeDir), radius * 2f, radius, radius)
+            int bone = side < 0 ? Bone.EyeLeft : Bone.EyeRight;
+            _parts.Add(new BodyPart(side < 0 ? "Eye.L" : "Eye.R", bone, centre - eyeDir * radius, Quat.LookRotation(eyeDir), radius * 2f, radius, radius)
             { Fur = false, Around = 10, Along = 5 });
+            _bones[bone] = centre;
         }
         return this;
     }
@@ -135,6 +147,26 @@ public sealed class QuadrupedBuilder
         return this;
     }
 
+    /// <summary>
+    /// The neck joining head and torso, so no gap shows between them from any side: from inside the torso's front top
+    /// into the back of the head, following the chest at its root and the head at its top. <see cref="Build"/> adds one
+    /// when the description has none.
+    /// </summary>
+    public QuadrupedBuilder Neck(float thickness = 0.6f)
+    {
+        if (_torso is not { } torso || _head is not { } head) return this;
+        // High and back: the gap shows from behind and above; the throat below is already where head and chest meet.
+        var start = torso.Front - torso.Axis * (torso.Radius * 1.5f) + Vector3.UnitY * (torso.Radius * torso.ScaleY * 0.45f);
+        var end = HeadCentre - Forward * (head.Length * 0.15f);
+        var along = end - start;
+        float length = along.Length();
+        if (length < 1e-4f) return this;
+        _parts.Add(new BodyPart("Neck", Bone.Chest, start, Quat.LookRotation(along / length, Vector3.UnitY), length,
+            torso.Radius * thickness, head.Radius * thickness, MathF.Min(torso.ScaleX, head.ScaleX), 1f)
+        { Roundness = 3f, BoneEnd = Bone.Head, BlendFrom = 0.35f, BlendTo = 0.85f, Around = 12, Along = 6 });
+        return this;
+    }
+
     /// <summary>Any further part on one of the bones (cheeks, a top-knot, a muzzle pad).</summary>
     public QuadrupedBuilder Add(BodyPart part)
     {
@@ -153,14 +185,15 @@ public sealed class QuadrupedBuilder
     /// <summary>Builds the body at <paramref name="scale"/> times the sizes given (about the ground under its middle).</summary>
     public AnimalBody Build(float scale = 1f)
     {
+        if (!_parts.Any(p => p.Name == "Neck")) Neck();
         if (scale != 1f)
             for (int i = 0; i < _parts.Count; i++)
             {
                 var p = _parts[i];
                 _parts[i] = p with { Origin = p.Origin * scale, Length = p.Length * scale, RadiusStart = p.RadiusStart * scale, RadiusEnd = p.RadiusEnd * scale };
             }
-        string[] names = ["Hips", "Chest", "Head", "Ear.L", "Ear.R", "Tail", "Leg.FL", "Leg.FR", "Leg.BL", "Leg.BR"];
-        int[] parents = [-1, Bone.Hips, Bone.Chest, Bone.Head, Bone.Head, Bone.Hips, Bone.Chest, Bone.Chest, Bone.Hips, Bone.Hips];
+        string[] names = ["Hips", "Chest", "Head", "Ear.L", "Ear.R", "Tail", "Leg.FL", "Leg.FR", "Leg.BL", "Leg.BR", "Eye.L", "Eye.R"];
+        int[] parents = [-1, Bone.Hips, Bone.Chest, Bone.Head, Bone.Head, Bone.Hips, Bone.Chest, Bone.Chest, Bone.Hips, Bone.Hips, Bone.Head, Bone.Head];
         var bones = names.Select((n, i) => new BoneSpec(n, parents[i], _bones[i] * scale)).ToArray();
         return AnimalBody.Build(_parts.ToArray(), bones);
     }

@@ -39,6 +39,9 @@ internal static class FurProgram
         out vec2 vSurfaceUv;
         out vec3 vLight;
         out vec2 vRimSheen;
+        out float vFacing;
+        // The picked stage's pulse, worked out once per vertex: a sine per fragment is dear on a software renderer.
+        flat out float vPulse;
         #ifdef SKIN_PASS
         out vec3 vKey;
         out vec3 vShadowPos;
@@ -72,8 +75,9 @@ internal static class FurProgram
             vec3 v = normalize(_CameraPos - worldPos);
             float halfLambert = dot(sn, _LightDir) * 0.5 + 0.5;
             halfLambert *= halfLambert;
-            vLight = ambientLight(sn) + pointLight(worldPos, sn)
-                + _IsBlink * (0.5 + 0.5 * sin(_Time * 7.0)) * vec3(0.45, 0.4, 0.25);
+            vLight = ambientLight(sn) + pointLight(worldPos, sn);
+            vFacing = abs(dot(n, v));
+            vPulse = _IsBlink * (0.5 + 0.5 * sin(_Time * 7.0));
         #ifdef SKIN_PASS
             // The skin looks its shadow up per pixel: a texture read in the vertex stage makes software
             // OpenGL finish all queued drawing first.
@@ -101,6 +105,8 @@ internal static class FurProgram
         in vec2 vSurfaceUv;
         in vec3 vLight;
         in vec2 vRimSheen;
+        in float vFacing;
+        flat in float vPulse;
         #ifdef SKIN_PASS
         in vec3 vKey;
         in vec3 vShadowPos;
@@ -117,73 +123,133 @@ internal static class FurProgram
         uniform float _Density;
         out vec4 finalColor;
 
+        // Soft, pink-tinged skin where the coat is shaved, and the dirt's two looks: wet mud at the roots, dust at the tips.
+        const vec3 SkinTint = vec3(0.96, 0.74, 0.70);
+        const vec3 Mud = vec3(0.30, 0.18, 0.08);
+        const vec3 Dust = vec3(0.56, 0.43, 0.29);
+
         vec3 hash32(vec2 p) {
             vec3 p3 = fract(vec3(p.xyx) * vec3(0.1031, 0.1030, 0.0973));
             p3 += dot(p3, p3.yxz + 33.33);
             return fract((p3.xxy + p3.yzz) * p3.zyx);
         }
 
-        // The texel under uv, unfiltered: a strand is far narrower than a texel, so filtering would not show.
-        vec4 texel(sampler2D t, vec2 uv) {
-            ivec2 size = textureSize(t, 0);
-            return texelFetch(t, ivec2(fract(uv) * vec2(size)), 0);
-        }
-
         // The marking textures, left out (nothing marked) while they mark nothing: every lookup is a good
-        // share of a fragment's cost on a software renderer.
-        vec4 maskAt(vec2 uv, bool filtered) {
+        // share of a fragment's cost on a software renderer. They are read filtered, so marked areas end in
+        // smooth edges rather than the steps of their texels.
+        vec4 maskAt(vec2 uv) {
         #ifdef NO_MASK
             return vec4(0.0);
         #else
-            return filtered ? texture(_Mask, uv) : texel(_Mask, uv);
+            return texture(_Mask, uv);
         #endif
         }
 
-        vec4 dirtAt(vec2 uv, bool filtered) {
+        // How shaved the point looks, from the filtered alpha: full from one half up, so a shaved band shows no
+        // line where its island ends (the render is not padded past it), and fading out past its edge.
+        float shavedAt(vec4 mask) {
+            return smoothstep(0.2, 0.5, mask.a);
+        }
+
+        vec4 dirtAt(vec2 uv) {
         #ifdef NO_DIRT
             return vec4(0.0);
         #else
-            return filtered ? texture(_DirtTex, uv) : texel(_DirtTex, uv);
+            return texture(_DirtTex, uv);
         #endif
+        }
+
+        // The dirt texel under uv, unfiltered, for the strands: a strand is narrower than a texel, and each varies.
+        vec4 dirtTexelAt(vec2 uv) {
+        #ifdef NO_DIRT
+            return vec4(0.0);
+        #else
+            ivec2 size = textureSize(_DirtTex, 0);
+            return texelFetch(_DirtTex, ivec2(fract(uv) * vec2(size)), 0);
+        #endif
+        }
+
+        // Mud lies in clumps: its amount, broken up on a coarse grid of blotches (on the skin; the strands vary one by one).
+        float clumpedDirt(vec2 uv, float amount, float density) {
+        #ifdef NO_DIRT
+            return 0.0;
+        #endif
+            vec2 g = uv * density * 0.11;
+            vec3 r = hash32(floor(g));
+            float blotch = smoothstep(0.85, 0.2, length(fract(g) - 0.25 - r.xy * 0.5) * (1.2 + r.z));
+            return clamp(amount * (0.55 + 0.9 * blotch), 0.0, 1.0);
+        }
+
+        vec3 dirtColour(vec3 given, float h) {
+            return mix(mix(given, Mud, 0.6), Dust, clamp(h * 1.2 - 0.3, 0.0, 0.45));
+        }
+
+        // The stage's area pulses while its tool is picked (the working copy's alpha holds the area).
+        vec3 highlight(float area) {
+            return vPulse * area * vec3(0.45, 0.4, 0.25);
         }
 
         void main() {
             vec2 mainUv = vSurfaceUv * _MainTex_ST.xy + _MainTex_ST.zw;
+            float density = _Density > 0.0 ? _Density : 190.0;
         #ifdef SKIN_PASS
-            vec4 mask = maskAt(vSurfaceUv, true);
+            vec4 mask = maskAt(vSurfaceUv);
+            float shaved = shavedAt(mask);
             float wet = mask.g * (1.0 - clamp(_Dry, 0.0, 1.0));
-            vec3 albedo = texture(_MainTex, mainUv).rgb * _Color.rgb;
-            vec4 dirt = dirtAt(vSurfaceUv, true);
-            vec3 col = mix(albedo, dirt.rgb, clamp(dirt.a * (1.0 - mask.r), 0.0, 1.0)) * mix(1.0, 0.55, wet);
-            // Bare skin is not occluded; under the coat it is as dark as the roots.
-            float covered = mix(0.42, 1.0, step(0.5, mask.a));
+            vec4 main = texture(_MainTex, mainUv);
+            vec3 albedo = main.rgb * _Color.rgb;
+            vec4 dirt = dirtAt(vSurfaceUv);
+            float dirtAmount = clumpedDirt(vSurfaceUv, dirt.a, density) * (1.0 - mask.r);
+            vec3 col = mix(albedo, dirtColour(dirt.rgb, 0.0), dirtAmount) * mix(1.0, 0.55, wet);
+            // Shaved skin: pale and pink with a hint of the coat's colour, and the stubble's fine dark points,
+            // one at a random spot of most strand cells.
+            vec3 skin = mix(SkinTint, albedo, 0.15);
+            vec2 cell = vSurfaceUv * density;
+            vec3 r = hash32(floor(cell));
+            float stubble = step(0.3, r.x) * smoothstep(0.2, 0.08, length(fract(cell) - 0.2 - r.yz * 0.6));
+            skin = mix(skin, albedo * 0.6, stubble * 0.3);
+            col = mix(col, skin, shaved);
+            // Under the coat the skin is as dark as the roots; bare skin is lit in full, with a soft warm glow.
+            float covered = mix(0.42, 1.0, shaved);
             vec3 light = vLight + vKey * keyShadowAt(vShadowPos);
-            finalColor = vec4(col * light * covered + _RimColor * vRimSheen.x * albedo, 1.0);
+            finalColor = vec4(col * light * covered + _RimColor * vRimSheen.x * mix(albedo, SkinTint, shaved)
+                + shaved * SkinTint * vec3(0.10, 0.04, 0.03) + highlight(main.a), 1.0);
         #else
             float h = vHeight;
-            vec4 mask = maskAt(vSurfaceUv, false);
-            if (mask.a >= 0.5) discard;
+            vec4 mask = maskAt(vSurfaceUv);
+            float shaved = shavedAt(mask);
+            if (shaved >= 0.999 && h > 0.1) discard;
             float wet = mask.g * (1.0 - clamp(_Dry, 0.0, 1.0));
-            float density = _Density > 0.0 ? _Density : 190.0;
-            // Wet fur clumps: toward the tips the strands gather on a coarser grid.
+            vec4 dirt = dirtTexelAt(vSurfaceUv);
+            float dirtAmount = clamp(dirt.a * 1.2, 0.0, 1.0) * (1.0 - mask.r);
+            // Wet fur clumps toward the tips, and muddy fur a little too: the strands gather on a coarser grid.
             vec2 uv = vSurfaceUv;
             float clumps = density * 0.2;
-            uv = mix(uv, (floor(uv * clumps) + 0.5) / clumps, h * wet * 0.55);
+            uv = mix(uv, (floor(uv * clumps) + 0.5) / clumps, h * clamp(wet * 0.55 + dirtAmount * 0.35, 0.0, 0.6));
             vec2 g = uv * density;
             vec3 r = hash32(floor(g));
-            // Trimmed fur is shorter and even: its strands end near 55 % of the full length.
-            float top = mix(mix(0.45, 1.0, r.x), mix(0.5, 0.6, r.x), mask.b);
+            // Trimmed fur is shorter and even, its strands ending near 55 % of the full length; each strand's own
+            // height and lean keep the cut from showing the grid of cells.
+            float trimmed = smoothstep(0.2, 0.8, mask.b);
+            float top = mix(mix(0.45, 1.0, r.x), mix(0.46, 0.64, fract(r.x * 7.31 + r.y)), trimmed);
+            // Shaved skin keeps a short stubble; the coat grows back to full length over the edge.
+            top = mix(top, 0.09, shaved);
             // Each strand leans its own way as it rises.
-            vec2 centre = 0.5 + (r.yz - 0.5) * (0.45 + h * 0.5);
+            vec2 centre = 0.5 + (r.yz - 0.5) * (0.45 + h * 0.5 + trimmed * 0.3);
             float d = length(fract(g) - centre) * 2.0;
-            float thickness = mix(1.5, 2.1, clamp(_Fluffiness, 0.0, 1.0)) * mix(1.0, 0.8, wet);
+            // Strands seen edge-on at the silhouette are a little thicker, so the outline reads as a soft fringe
+            // rather than a scatter of single pixels.
+            float thickness = mix(1.5, 2.1, clamp(_Fluffiness, 0.0, 1.0)) * mix(1.0, 0.8, wet)
+                * mix(1.35, 1.0, smoothstep(0.05, 0.45, vFacing)) * mix(1.0, 1.25, trimmed);
             if (h > top || d > thickness * (top - h)) discard;
-            vec3 albedo = texel(_MainTex, mainUv).rgb * _Color.rgb;
-            vec4 dirt = dirtAt(vSurfaceUv, false);
-            float dirtAmount = clamp(dirt.a * (1.0 - mask.r) * (1.0 - 0.55 * h), 0.0, 1.0);
-            vec3 col = mix(albedo, dirt.rgb, dirtAmount) * mix(1.0, 0.55, wet);
+            vec4 main = texture(_MainTex, mainUv);
+            vec3 albedo = main.rgb * _Color.rgb;
+            // Mud cakes some strands more than others: the strand's own random share, not a second lookup.
+            float dirtHere = clamp(dirtAmount * (0.45 + 1.1 * r.y), 0.0, 1.0) * (1.0 - 0.45 * h);
+            vec3 col = mix(albedo, dirtColour(dirt.rgb, h), dirtHere) * mix(1.0, 0.55, wet);
+            // Wet fur and mud both shine a little.
             finalColor = vec4(col * vLight + _RimColor * vRimSheen.x * albedo
-                + _LightColor * vRimSheen.y * mix(0.06, 0.35, wet), 1.0);
+                + _LightColor * vRimSheen.y * mix(0.06, 0.35, max(wet, dirtHere * 0.6)) + highlight(main.a), 1.0);
         #endif
         }
         """;

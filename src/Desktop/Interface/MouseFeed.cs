@@ -33,9 +33,19 @@ internal static class MouseFeed
             s_heldBefore = position;
             InputDevice.SetMousePosition(position);
             InputDevice.SetMouseButton(0, true);
+            WindowEvents.TakeButtonPresses(0);
             return;
         }
         InputDevice.SetMousePosition(new Vector2(mouse.X, height - mouse.Y));
         InputDevice.SetMouseButton(0, IsMouseButtonDown(Raylib_cs.MouseButton.Left));
+        TapQuickClicks();
+    }
+
+    /// <summary>A button pressed and released since the last frame counts as one click, seen for a frame.</summary>
+    private static void TapQuickClicks()
+    {
+        for (int button = 0; button < 3; button++)
+            if (WindowEvents.TakeButtonPresses(button) > 0 && !IsMouseButtonDown((Raylib_cs.MouseButton)button))
+                InputDevice.TapMouseButton(button);
     }
 }

@@ -15,6 +15,22 @@ internal static class DesktopInput
 {
     private static readonly List<(int Id, Vector2 Position)> Touches = new();
     private static readonly Interface.ScriptedKeys? s_scripted = Interface.ScriptedKeys.FromEnvironment();
+    private static readonly HashSet<KeyboardKey> s_pressed = new();
+
+    /// <summary>
+    /// Runs first in each frame: the keys that went down since the last frame, from the window library's queue of key
+    /// presses, so a key pressed and released between two frames is still seen once.
+    /// </summary>
+    public static void CollectPresses()
+    {
+        s_pressed.Clear();
+        for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed()) s_pressed.Add((KeyboardKey)code);
+        // Nothing here reads typed text: empty its queue so it never fills.
+        while (GetCharPressed() != 0) { }
+    }
+
+    /// <summary>True when the key went down since the last frame (held or already released).</summary>
+    public static bool WasPressed(KeyboardKey key) => s_pressed.Contains(key) || IsKeyPressed(key);
 
     public static void Feed()
     {
@@ -26,7 +42,7 @@ internal static class DesktopInput
         {
             bool down = IsKeyDown(code);
             InputDevice.SetKey(key, down);
-            if (!down && IsKeyPressed(code)) InputDevice.TapKey(key);
+            if (!down && WasPressed(code)) InputDevice.TapKey(key);
         }
         s_scripted?.Feed();
 

@@ -5,7 +5,7 @@ using static Raylib_cs.Raylib;
 namespace Furbish.Desktop;
 
 /// <summary>
-/// The game's window: phone-shaped portrait, shrunk to fit the monitor, resizable. Keeps <see cref="Screen"/>
+/// The game's window: phone-shaped portrait, sized for the monitor, resizable. Keeps <see cref="Screen"/>
 /// at the drawable size and the frame cap at <see cref="Application.TargetFrameRate"/>.
 /// </summary>
 internal sealed class HostWindow : IDisposable
@@ -13,7 +13,7 @@ internal sealed class HostWindow : IDisposable
     private int _appliedRate = int.MinValue;
 
     /// <summary>Opens the window. Multisampling stays off: on software OpenGL it halves the frame rate.</summary>
-    /// <param name="size">A drawable size asked for on the command line; the default is shrunk to fit the monitor.</param>
+    /// <param name="size">A drawable size asked for on the command line; the default is sized for the monitor.</param>
     public HostWindow(bool uncapped, (int Width, int Height)? size = null)
     {
         Uncapped = uncapped;
@@ -21,10 +21,25 @@ internal sealed class HostWindow : IDisposable
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(Screen.DefaultWidth, Screen.DefaultHeight, "Furbish");
         SetExitKey(KeyboardKey.Null);
+        WindowEvents.Install();
         if (size is { } asked) SetWindowSize(asked.Width, asked.Height);
         else FitToMonitor();
         SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
+        AwaitSize();
         SyncScreenSize();
+    }
+
+    /// <summary>
+    /// Lets the window system apply the new size before the first frame: until its answer arrives the drawing surface
+    /// keeps the size the window opened with, and the first frame would be drawn cropped into it.
+    /// </summary>
+    private static void AwaitSize()
+    {
+        for (int i = 0; i < 50 && (GetRenderWidth() != GetScreenWidth() || GetRenderHeight() != GetScreenHeight()); i++)
+        {
+            WaitTime(0.005);
+            PollInputEvents();
+        }
     }
 
     public bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
@@ -106,15 +121,17 @@ internal sealed class HostWindow : IDisposable
         if (w > 0 && h > 0) Screen.SetSize(w, h);
     }
 
+    /// <summary>Opens at the default size for the monitor the window is on, centred on it.</summary>
     private static void FitToMonitor()
     {
         int monitor = GetCurrentMonitor();
         int mw = GetMonitorWidth(monitor), mh = GetMonitorHeight(monitor);
         if (mw <= 0 || mh <= 0) return;
-        float fit = Math.Min(1f, Math.Min(mw * 0.9f / Screen.DefaultWidth, mh * 0.9f / Screen.DefaultHeight));
-        if (fit >= 1f) return;
-        SetWindowSize((int)(Screen.DefaultWidth * fit), (int)(Screen.DefaultHeight * fit));
-        SetWindowPosition((mw - (int)(Screen.DefaultWidth * fit)) / 2, (mh - (int)(Screen.DefaultHeight * fit)) / 2);
+        var scale = GetWindowScaleDPI();
+        var (w, h) = WindowPlacement.DefaultSize(mw, mh, MathF.Max(scale.X, scale.Y));
+        var origin = GetMonitorPosition(monitor);
+        SetWindowSize(w, h);
+        SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
     }
 
     private void ApplyFrameRate()

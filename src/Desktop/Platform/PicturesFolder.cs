@@ -4,8 +4,8 @@ namespace Furbish.Desktop;
 internal static class PicturesFolder
 {
     /// <summary>
-    /// XDG_PICTURES_DIR (from the environment or ~/.config/user-dirs.dirs), else ~/Pictures when it exists,
-    /// else <paramref name="dataFolder"/>/Screenshots.
+    /// XDG_PICTURES_DIR (from the environment or ~/.config/user-dirs.dirs), else ~/Pictures (made when missing),
+    /// else, when it cannot be made, <paramref name="dataFolder"/>/Screenshots.
     /// </summary>
     public static string Resolve(string home, string? configHome, string? environmentValue, string dataFolder)
     {
@@ -21,7 +21,15 @@ internal static class PicturesFolder
             }
         }
         var pictures = Path.Combine(home, "Pictures");
-        return Directory.Exists(pictures) ? pictures : Path.Combine(dataFolder, "Screenshots");
+        try
+        {
+            Directory.CreateDirectory(pictures);
+            return pictures;
+        }
+        catch (Exception e) when (ScreenCapture.IsFileError(e))
+        {
+            return Path.Combine(dataFolder, "Screenshots");
+        }
     }
 
     public static string Current() => Resolve(

@@ -24,6 +24,26 @@ internal sealed record WindowPlacement(DesktopRect Window, bool Fullscreen)
     /// <summary>The smallest window the game lays out in.</summary>
     public const int MinimumWidth = 180, MinimumHeight = 320;
 
+    /// <summary>The share of the monitor's height a new window takes.</summary>
+    public const float DefaultHeightShare = 0.8f;
+
+    /// <summary>
+    /// The size a window opens at on a monitor of that size (in the window system's units) and scale factor: portrait in
+    /// the game's shape, 80 % of the monitor's height, narrowed to 90 % of its width on a narrow monitor, and never
+    /// below the minimum (scaled), nor beyond the monitor.
+    /// </summary>
+    public static (int Width, int Height) DefaultSize(int monitorWidth, int monitorHeight, float scale)
+    {
+        if (monitorWidth <= 0 || monitorHeight <= 0) return (Screen.DefaultWidth, Screen.DefaultHeight);
+        float shape = Screen.DefaultWidth / (float)Screen.DefaultHeight;
+        float height = monitorHeight * DefaultHeightShare;
+        height = MathF.Min(height, monitorWidth * 0.9f / shape);
+        float least = MinimumHeight * MathF.Max(1f, scale);
+        height = MathF.Min(MathF.Max(height, least), monitorHeight);
+        int h = (int)MathF.Round(height);
+        return ((int)MathF.Round(h * shape), h);
+    }
+
     public static WindowPlacement? Load()
     {
         if (!Preferences.HasKey(WidthKey) || !Preferences.HasKey(HeightKey)) return null;

@@ -135,7 +135,7 @@ internal sealed class SceneRenderer : IDisposable
         var projection = camera.Orthographic
             ? GlMatrices.Orthographic(-camera.OrthographicSize * aspect, camera.OrthographicSize * aspect,
                 -camera.OrthographicSize, camera.OrthographicSize, camera.NearClip, camera.FarClip)
-            : GlMatrices.Perspective(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
+            : GlMatrices.Perspective(camera.FieldOfViewAt(aspect), aspect, camera.NearClip, camera.FarClip);
         _lastView = view;
         _lastProjection = projection;
         _orthographic = camera.Orthographic;

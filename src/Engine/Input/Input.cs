@@ -97,6 +97,9 @@ public static class Input
 
         Array.Copy(buttons, buttonsBefore, 3);
         Array.Copy(InputDevice.MouseButtons, buttons, 3);
+        foreach (var b in InputDevice.ButtonTaps)
+            if (!buttonsBefore[b]) buttons[b] = true;
+        InputDevice.ButtonTaps.Clear();
         s.MouseBefore = s.Mouse;
         s.Mouse = InputDevice.MousePosition;
         s.Motion = InputDevice.MouseMotion;

@@ -20,6 +20,7 @@ public static class InputDevice
     internal static bool[] Keys => S.Keys;
     internal static List<(int Id, Vector2 Position)> Touches => S.Touches;
     internal static List<Key> KeyTaps => S.KeyTaps;
+    internal static List<int> ButtonTaps => S.ButtonTaps;
 
     /// <summary>How many keys there are: the size of every per-key table.</summary>
     internal static int KeyCount => s_keyCount;
@@ -42,6 +43,12 @@ public static class InputDevice
     /// <summary>A key pressed and released between two frames still counts as pressed for one frame.</summary>
     public static void TapKey(Key key) => KeyTaps.Add(key);
 
+    /// <summary>A mouse button pressed and released between two frames still counts as pressed for one frame.</summary>
+    public static void TapMouseButton(int button)
+    {
+        if ((uint)button < MouseButtons.Length) ButtonTaps.Add(button);
+    }
+
     /// <summary>The fingers touching now; ids are stable while a finger stays down.</summary>
     public static void SetTouches(IEnumerable<(int Id, Vector2 Position)> touches)
     {
@@ -58,5 +65,6 @@ public static class InputDevice
         public readonly bool[] Keys = new bool[s_keyCount];
         public readonly List<(int Id, Vector2 Position)> Touches = new();
         public readonly List<Key> KeyTaps = new();
+        public readonly List<int> ButtonTaps = new();
     }
 }

@@ -23,6 +23,23 @@ public sealed class Camera : Behaviour
     /// <summary>Vertical, in degrees.</summary>
     [field: SceneField] public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>
+    /// The narrowest width over height the view keeps whole: on a narrower target the vertical field widens so the
+    /// view keeps its width (a scene framed for a phone-shaped window is not cropped at the sides); 0 keeps the
+    /// vertical field always.
+    /// </summary>
+    [field: SceneField] public float FitAspect { get; set; } = Screen.DefaultWidth / (float)Screen.DefaultHeight;
+
+    /// <summary>The vertical field in degrees at <paramref name="aspect"/>: <see cref="FieldOfView"/>, widened below <see cref="FitAspect"/>.</summary>
+    public float FieldOfViewAt(float aspect)
+    {
+        if (FitAspect <= 0f || aspect <= 0f || aspect >= FitAspect) return FieldOfView;
+        float t = MathF.Tan(FieldOfView * MathF.PI / 360f) * FitAspect / aspect;
+        return MathF.Min(170f, MathF.Atan(t) * 360f / MathF.PI);
+    }
+
+    private float HalfHeight => MathF.Tan(FieldOfViewAt(Aspect) * MathF.PI / 360f);
+
     [field: SceneField] public float NearClip { get; set; } = 0.3f;
     [field: SceneField] public float FarClip { get; set; } = 1000f;
     [field: SceneField] public LayerMask CullingMask { get; set; } = LayerMask.Everything;
@@ -90,7 +107,7 @@ public sealed class Camera : Behaviour
                 0, 0, 1f / depth, 0,
                 0, 0, -near / depth, 1);
         }
-        float f = 1f / MathF.Tan(FieldOfView * MathF.PI / 360f);
+        float f = 1f / MathF.Tan(FieldOfViewAt(aspect) * MathF.PI / 360f);
         return new Matrix4x4(
             f / aspect, 0, 0, 0,
             0, f, 0, 0,
@@ -109,7 +126,7 @@ public sealed class Camera : Behaviour
             var local = new Vector3(x * OrthographicSize * Aspect, y * OrthographicSize, NearClip);
             return new Ray(position + Vector3.Transform(local, rotation), Vector3.Transform(Vector3.UnitZ, rotation));
         }
-        float t = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        float t = HalfHeight;
         var direction = new Vector3(x * t * Aspect, y * t, 1f);
         return new Ray(position + Vector3.Transform(direction * NearClip, rotation), Vector3.Transform(direction, rotation));
     }
@@ -131,7 +148,7 @@ public sealed class Camera : Behaviour
         if (Orthographic) local = new Vector3(x * OrthographicSize * Aspect, y * OrthographicSize, z);
         else
         {
-            float t = MathF.Tan(FieldOfView * MathF.PI / 360f);
+            float t = HalfHeight;
             local = new Vector3(x * t * Aspect * z, y * t * z, z);
         }
         return Transform.Position + Vector3.Transform(local, Transform.Rotation);

@@ -195,6 +195,7 @@ public class RenderPhaseTests : WorldTest
         { "perspective", false, 100, 700 },
         { "orthographic", true, 30, 200 },
         { "perspective, corner", false, 0, 0 },
+        { "perspective, narrower than it fits", false, 10, 900 },
     };
 
     [Theory]
@@ -206,6 +207,7 @@ public class RenderPhaseTests : WorldTest
         o.Transform.LookAt(new Vector3(0, 0, 5));
         var camera = o.AddComponent<Camera>();
         camera.Orthographic = orthographic;
+        if (name.Contains("narrower")) Screen.SetSize(300, 960);
         var ray = camera.ScreenPointToRay(new Vector3(sx, sy, 0));
         var world = ray.GetPoint(7);
         var screen = camera.WorldToScreenPoint(world);
@@ -226,5 +228,23 @@ public class RenderPhaseTests : WorldTest
         main.Enabled = false;
         Assert.Null(Camera.Main);
         Assert.Equal([other], Camera.AllCameras);
+    }
+
+    [Fact]
+    public void NarrowerScreen_WidensTheVerticalField_SoTheViewKeepsItsWidth()
+    {
+        var camera = new SceneObject("cam").AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        var edge = new Vector3(MathF.Tan(40f * MathF.PI / 360f) * Screen.DefaultWidth / Screen.DefaultHeight * 5f, 0, 5f);
+        Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
+        float atDefault = camera.WorldToScreenPoint(edge).X / Screen.Width;
+
+        Screen.SetSize(270, 960);
+        float atNarrow = camera.WorldToScreenPoint(edge).X / Screen.Width;
+        Screen.SetSize(1080, 960);
+        float fieldWhenWide = camera.FieldOfViewAt(camera.Aspect);
+
+        Assert.True(MathF.Abs(atDefault - 1f) < 1e-3f && MathF.Abs(atNarrow - 1f) < 1e-3f, $"the edge of the view stays at the edge: {atDefault}, {atNarrow}");
+        Assert.Equal(40f, fieldWhenWide);
     }
 }

@@ -122,6 +122,30 @@ public sealed class VisitorTests : WorldTest
     }
 
     [Fact]
+    public void Cheer_LiftsWhatTheHandsHold_AndSetsItBackBeforeTheWalkOut()
+    {
+        var v = Arrived();
+        var carried = new SceneObject("carried");
+        carried.Transform.SetParent(v.Transform, false);
+        carried.Transform.LocalPosition = new Vector3(0f, 1f, 0.3f);
+        var marker = new SceneObject("hand");
+        marker.Transform.SetParent(carried.Transform, false);
+        v.ikGoals = [marker.AddComponent<IKGoal>()];
+
+        v.WalkOut(null);
+        float highest = 0f;
+        for (int i = 0; i < 22; i++)
+        {
+            World.Step(0.05f);
+            highest = MathF.Max(highest, carried.Transform.LocalPosition.Y - 1f);
+        }
+        World.Step(0.05f);
+
+        Assert.True(highest > 0.15f, $"the cheer lifts the animal for all to see; it rose {highest:0.00}");
+        Assert.Equal(new Vector3(0f, 1f, 0.3f), carried.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void WalkOut_WithoutCallback_EndsQuietly()
     {
         var v = Arrived();

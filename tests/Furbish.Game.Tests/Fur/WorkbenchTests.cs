@@ -62,4 +62,15 @@ public class WorkbenchTests : WorldTest
 
         Assert.True(World.RunUntil(() => bench.Done, 200, 0.02f), $"still at stage {bench.Manager.CurrentAnimal!.CurrentStage}");
     }
+
+    [Fact]
+    public void ProgressPastTheWhole_ShowsAtMostOneHundredPercent()
+    {
+        var bench = Load();
+        // The progress channel may carry more than 1 (drying's dry value goes on growing while strokes go on).
+        bench.Manager.OnProgressUpdated(1.31f, 0);
+        Step();
+
+        Assert.Equal("Cleaning: 100 %", bench.progressLabel!.Text);
+    }
 }

@@ -19,7 +19,10 @@ internal static class VisitorsScene
     public static void Build(Scene scene)
     {
         var placement = Vector3.Zero;
-        DevRoom.Build(placement);
+        var camera = DevRoom.Build(placement);
+        // Back and toward the door: a visitor stays whole from the door, a metre to the left, to the counter.
+        camera.Transform.Position = placement + new Vector3(-0.35f, 1.35f, -4.3f);
+        camera.Transform.LookAt(placement + new Vector3(-0.45f, 0.95f, 0f));
         var parade = new SceneObject("Visitor Parade").AddComponent<VisitorParade>();
         parade.templates = VisitorTemplates.CreateAll();
         parade.box = Box().Transform;

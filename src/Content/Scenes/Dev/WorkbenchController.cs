@@ -17,12 +17,18 @@ public sealed class WorkbenchController : Behaviour
     private const float TurnSpeed = 90f;
     private const int FramesPerAutoStep = 4;
 
+    /// <summary>Brush centres every this many atlas texels: close enough that the smallest brush leaves no gap.</summary>
+    private const int AutoStride = 4;
+
     [SceneField] internal AnimalManager? manager;
     [SceneField] internal AnimalBody? body;
     [SceneField] internal Transform? turntable;
 
     /// <summary>Steps to complete by themselves (0: the mouse paints).</summary>
     [SceneField] internal int autoSteps;
+
+    /// <summary>Also paints the area of the step after the automatic ones, leaving it open.</summary>
+    [SceneField] internal bool autoPaintNext;
 
     [SceneField] internal Engine.UI.TextLabel? progressLabel;
 
@@ -55,6 +61,7 @@ public sealed class WorkbenchController : Behaviour
         }
         ChooseColour();
         if (_stepsDone < autoSteps) AutoPaint();
+        else if (autoPaintNext && _frameInStep++ == 0) StageArea.PaintNow(Animal, StageArea.Points(Animal, body!, AutoStride));
         else if (Input.GetKeyDown(Key.N)) NextStep();
         if (!Done) ShowProgress();
     }
@@ -93,13 +100,13 @@ public sealed class WorkbenchController : Behaviour
     /// <summary>Paints the whole area of a step in its first frame, lets the count arrive, then moves on.</summary>
     private void AutoPaint()
     {
-        if (_frameInStep++ == 0) StageArea.PaintNow(Animal, StageArea.Points(Animal, body!));
+        if (_frameInStep++ == 0) StageArea.PaintNow(Animal, StageArea.Points(Animal, body!, AutoStride));
         if (_frameInStep >= FramesPerAutoStep) NextStep();
     }
 
     private void NextStep()
     {
-        Log.Info($"Workbench: {Animal.Procedure.type} ended at {manager!.StageProgress:P0}.");
+        Log.Info($"Workbench: {Animal.Procedure.type} ended at {MathX.Clamp01(manager!.StageProgress):P0}.");
         manager.NextStage();
         _stepsDone++;
         _frameInStep = 0;
@@ -109,7 +116,8 @@ public sealed class WorkbenchController : Behaviour
 
     private void ShowProgress()
     {
-        int percent = (int)MathF.Floor(manager!.StageProgress * 100f);
+        // Drying's dry value keeps growing past 1 while strokes go on; the player sees at most 100 %.
+        int percent = (int)MathF.Floor(MathX.Clamp01(manager!.StageProgress) * 100f);
         if (percent == _shownPercent) return;
         _shownPercent = percent;
         var stage = Animal.Procedure.type;

@@ -224,8 +224,10 @@ public sealed class WashingRoomBot
                 .OrderBy(p => Vector3.Distance(p, eye))
                 .Cast<Vector3?>()
                 .FirstOrDefault();
-            // Foam out of sight (under the belly): rinse the nearest fur in sight, the stream reaches round.
-            return patch ?? NearestFurTo(c, c.Foams.Where(f => f.IsAlive()).Select(f => f.Transform.Position).ToList());
+            // Foam out of sight (under the belly): rinse the fur in sight nearest the patch closest to the eye, the
+            // stream reaches round; patch by patch, so one patch out of reach does not hold the rest.
+            var hidden = c.Foams.Where(f => f.IsAlive()).Select(f => f.Transform.Position).OrderBy(p => Vector3.Distance(p, eye)).Take(1).ToList();
+            return patch ?? NearestFurTo(c, hidden);
         }
         dwell = tool == c.Dryer ? 22 : 40;
         return FreshFur(c);
@@ -238,7 +240,8 @@ public sealed class WashingRoomBot
         if (body is null) return null;
         var toWorld = body.Transform.LocalToWorldMatrix;
         Vector3? best = null;
-        float bestDistance = 0.6f;
+        // Farther than this the stream does not reach round: better to turn the camera toward the foam.
+        float bestDistance = 0.2f;
         var vertices = PuppyTemplate.Body.Mesh.Vertices;
         for (int i = 0; i < vertices.Length; i += 3)
         {
@@ -289,8 +292,10 @@ public sealed class WashingRoomBot
         var screen = c.Camera.WorldToScreenPoint(point);
         if (screen.Z <= 0f || screen.X < 20f || screen.X > Screen.Width - 20f || screen.Y < 100f || screen.Y > Screen.Height - 130f) return false;
         var ray = c.Camera.ScreenPointToRay(screen with { Z = 0f });
-        int mask = (1 << ContentLayers.Animal) | (1 << ContentLayers.Foam);
-        return Physics.SphereCast(ray, 0.03f, out var hit, 10f, mask) && Vector3.Distance(hit.Point, point) < 0.2f;
+        // The tools move onto the animal's surface under the pointer, through the foam: a point behind another part
+        // (the flank behind the neck) is out of reach from here.
+        int mask = 1 << ContentLayers.Animal;
+        return Physics.SphereCast(ray, 0.03f, out var hit, 10f, mask) && Vector3.Distance(hit.Point, point) < 0.08f;
     }
 
     private void Write(bool motion)

@@ -87,11 +87,44 @@ public class Visitor : Behaviour
     private IEnumerator Leaving(Action? callback)
     {
         if (_animator.IsAlive()) _animator!.SetTrigger(Joy);
-        yield return Wait.Seconds(CheerDuration);
+        yield return Cheering();
         _turn = StartRoutine(Rotate(false));
         var start = Transform.Position;
         yield return Walk(start, start + Right);
         callback?.Invoke();
+    }
+
+    /// <summary>The height the carried animal is lifted to at the top of the cheer.</summary>
+    private const float CheerLift = 0.2f;
+
+    /// <summary>
+    /// The cheer: the hands hold the carried animal (its markers), so the visitor lifts it up with a little bounce and
+    /// sets it back down, the arms following through the markers; then the walk-out begins.
+    /// </summary>
+    private IEnumerator Cheering()
+    {
+        var carried = CarriedObject();
+        var rest = carried?.LocalPosition ?? Vector3.Zero;
+        for (float t = 0f; t < CheerDuration; t += Time.Delta)
+        {
+            if (carried.IsAlive())
+            {
+                float s = t / CheerDuration;
+                float up = MathX.SmoothStep(0f, 1f, s / 0.25f) * (1f - MathX.SmoothStep(0f, 1f, (s - 0.75f) / 0.25f));
+                float bounce = 1f - 0.25f * MathF.Abs(MathF.Sin(2f * MathF.Tau * s));
+                carried!.LocalPosition = rest + Up * (CheerLift * up * bounce);
+            }
+            yield return null;
+        }
+        if (carried.IsAlive()) carried!.LocalPosition = rest;
+    }
+
+    /// <summary>The child of this visitor that holds the hand markers: what it carries.</summary>
+    private Transform? CarriedObject()
+    {
+        var t = ikGoals.FirstOrDefault(g => g.IsAlive())?.Transform;
+        while (t is not null && t.Parent != Transform) t = t.Parent;
+        return t;
     }
 
     /// <summary>Eases from start to target over the walk's duration, writing the speed each step; ends exactly on target.</summary>

@@ -77,6 +77,8 @@ public sealed partial class AnimalManager
             return;
         }
         encouragement?.Raise(1f);
+        // A step done: the animal wiggles with joy.
+        animal.JoyAnimation();
         if (ended != Procedure.Type.Painting) ShowStageIconsUI();
         setButtonLabel?.Raise(_lastStage ? Finish : Next);
         SelectTool();
