@@ -34,7 +34,9 @@ public class PlayThroughTests(ITestOutputHelper output) : GroomingRoomSimulation
         Assert.Equal(1, completed);
         Step(100);
         Assert.Equal(1, completed);
-        Assert.Superset(new HashSet<Procedure.Type> { Procedure.Type.Washing, Procedure.Type.Drying, Procedure.Type.Trimming, Procedure.Type.Shaving },
+        // With the catalogue's puppy these strokes bring shaving to about 45 % in 150 strokes, so it ends by the stage
+        // button; the other three still end at the end of a touch.
+        Assert.Superset(new HashSet<Procedure.Type> { Procedure.Type.Washing, Procedure.Type.Drying, Procedure.Type.Trimming },
             byTouch.ToHashSet());
     }
 }

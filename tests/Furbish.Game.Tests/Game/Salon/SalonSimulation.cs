@@ -10,7 +10,7 @@ namespace Furbish.Game.Tests.Game.Salon;
 /// </summary>
 public abstract class SalonSimulation : WorldTest
 {
-    protected const float FrameTime = 0.04f;
+    protected const float FrameTime = 0.05f;
 
     protected SalonSimulation() => Open();
 
