@@ -41,12 +41,12 @@ public static class GroomingRoomScene
         var progress = UiFactory.Rect("Progress", canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(1000, 90));
         var label = UiFactory.Label(progress, "", 54f, new Color(0.15f, 0.15f, 0.2f));
 
-        manager.Setup(PuppyTemplate.Build());
-
         var input = new SceneObject("Room input").AddComponent<GroomingRoomInput>();
         input.manager = manager;
         input.progressLabel = label;
+        input.template = PuppyTemplate.Build();
         input.SceneObject.AddComponent<KeyboardSteering>();
+        GroomingRoomDemo.AddTo(input.SceneObject, manager, joystick);
         return new Parts(room, input, joystick, button);
     }
 
