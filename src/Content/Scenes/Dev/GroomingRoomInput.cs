@@ -14,6 +14,7 @@ public sealed class GroomingRoomInput : Behaviour
     [SceneField] internal AnimalManager? manager;
     [SceneField] internal TextLabel? progressLabel;
     [SceneField] internal SkinnedFur? template;
+    [SceneField] internal SceneObject? roomInterface;
 
     private int _rotation;
     private int _colour;
@@ -23,7 +24,9 @@ public sealed class GroomingRoomInput : Behaviour
     /// <remarks>Once the room is loaded: the tool controller then finds the room's main camera.</remarks>
     protected override void OnStart()
     {
-        if (manager.IsAlive() && template is not null) manager!.Setup(template);
+        if (!manager.IsAlive() || template is null) return;
+        manager!.HideUI += HideInterface;
+        manager.Setup(template);
     }
 
     protected override void OnUpdate()
@@ -34,6 +37,17 @@ public sealed class GroomingRoomInput : Behaviour
         if (Input.GetKeyDown(Key.C) && manager!.CurrentAnimal is { } current && current.DrawingColors.Length > 0)
             manager.OnColorSelect(current.DrawingColors[_colour++ % current.DrawingColors.Length]);
         ShowProgress();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (manager.IsAlive()) manager!.HideUI -= HideInterface;
+    }
+
+    /// <summary>The last step is done: the stage button and the joystick go before the finale.</summary>
+    private void HideInterface()
+    {
+        if (roomInterface.IsAlive()) roomInterface!.SetActive(false);
     }
 
     private void ShowProgress()

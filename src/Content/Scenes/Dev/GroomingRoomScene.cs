@@ -36,8 +36,11 @@ public static class GroomingRoomScene
         manager.toolsManager = tools;
 
         var canvas = UiFactory.Canvas("Room interface");
+        var controls = UiFactory.Stretch("Controls", canvas, Vector2.Zero, Vector2.One);
         var joystick = JoystickBuilder.Build(canvas, Vector2.Zero, new Vector2(1f, 0.45f), 300f);
+        joystick.Transform.SetParent(controls.Transform, true);
         var button = StageButton(canvas, room.Channels.SetButtonLabel, manager);
+        button.Transform.SetParent(controls.Transform, true);
         var progress = UiFactory.Rect("Progress", canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(1000, 90));
         var label = UiFactory.Label(progress, "", 54f, new Color(0.15f, 0.15f, 0.2f));
 
@@ -45,6 +48,7 @@ public static class GroomingRoomScene
         input.manager = manager;
         input.progressLabel = label;
         input.template = PuppyTemplate.Build();
+        input.roomInterface = controls.SceneObject;
         input.SceneObject.AddComponent<KeyboardSteering>();
         GroomingRoomDemo.AddTo(input.SceneObject, manager, joystick);
         return new Parts(room, input, joystick, button);
