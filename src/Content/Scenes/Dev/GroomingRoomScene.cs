@@ -28,18 +28,22 @@ public static class GroomingRoomScene
         var manager = room.AnimalManager;
 
         var canvas = UiFactory.Canvas("Room interface");
+        var controls = UiFactory.Stretch("Controls", canvas, Vector2.Zero, Vector2.One);
         var joystick = JoystickBuilder.Build(canvas, Vector2.Zero, new Vector2(1f, 0.45f), 300f);
+        joystick.Transform.SetParent(controls.Transform, true);
         var button = StageButton(canvas, room.Channels.SetButtonLabel, manager);
+        button.Transform.SetParent(controls.Transform, true);
         var progress = UiFactory.Rect("Progress", canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(1000, 90));
         var label = UiFactory.Label(progress, "", 54f, new Color(0.15f, 0.15f, 0.2f));
-
-        manager.Setup(PuppyTemplate.Build());
 
         var input = new SceneObject("Room input").AddComponent<GroomingRoomInput>();
         input.manager = manager;
         input.progressLabel = label;
+        input.template = PuppyTemplate.Build();
+        input.roomInterface = controls.SceneObject;
         input.SceneObject.AddComponent<KeyboardSteering>();
         input.SceneObject.AddComponent<GroomingRoomStart>().manager = manager;
+        GroomingRoomDemo.AddTo(input.SceneObject, manager, joystick);
         return new Parts(room, input, joystick, button);
     }
 

@@ -9,8 +9,8 @@ using Game.Static;
 namespace Furbish.Content.Scenes.Salon;
 
 /// <summary>
-/// The grooming room: a table in the middle of a small room (board floor, three walls, a window with its light,
-/// shelves), the room cameras with the tool light, the animal manager's place on the table, and the reception
+/// The grooming room: a table in the middle of a small room (board floor, three walls, a window with its light
+/// on the side where the tool rests, shelves across from it), the room cameras with the tool light, the animal manager's place on the table, and the reception
 /// camera with its light on the reception side. The room view is shown.
 /// </summary>
 public static class GroomingRoom
@@ -43,7 +43,7 @@ public static class GroomingRoom
         Shelves();
         Table();
 
-        var windowLight = DevStage.KeyLight(Quat.LookRotation(new Vector3(0.75f, -0.55f, -0.35f)), new Color(1f, 0.96f, 0.9f), 0.95f);
+        var windowLight = DevStage.KeyLight(Quat.LookRotation(new Vector3(-0.75f, -0.55f, -0.35f)), new Color(1f, 0.96f, 0.9f), 0.95f);
         windowLight.SceneObject.Name = "Window light";
         DevStage.Lamp(new Vector3(0f, 2.6f, 0.2f), new Color(1f, 0.88f, 0.72f), 0.35f, 4f).SceneObject.Name = "Ceiling lamp";
 
@@ -152,43 +152,46 @@ public static class GroomingRoom
         Box("Skirting right", new Vector3(2.49f, 0.05f, 0.5f), new Vector3(0.012f, 0.05f, 2.5f), white);
     }
 
-    /// <summary>The window in the left wall: a bright pane behind a white frame with a cross bar; its light shines in from the left.</summary>
+    /// <summary>
+    /// The window in the right wall, behind the tool's resting side: a bright pane behind a white frame with a cross
+    /// bar; its light falls on the side of the animal the camera sees first.
+    /// </summary>
     private static void Window()
     {
         var pane = new Material(DevStage.Find(ContentShaders.Unlit)) { Name = "Window pane", Color = new Color(0.86f, 0.94f, 1f) };
-        DevStage.Draw("Window pane", DevMeshes.Plane("Window pane", new Vector3(-2.495f, 1.0f, 0.6f), Vec.Up * 1.1f, -Vector3.UnitZ * 1.6f, 1, 1f), pane);
+        DevStage.Draw("Window pane", DevMeshes.Plane("Window pane", new Vector3(2.495f, 1.0f, -1.0f), Vec.Up * 1.1f, Vector3.UnitZ * 1.6f, 1, 1f), pane);
         var frame = new Color(0.98f, 0.98f, 0.97f);
-        Box("Window sill", new Vector3(-2.45f, 0.97f, -0.2f), new Vector3(0.06f, 0.03f, 0.88f), frame);
-        Box("Window head", new Vector3(-2.47f, 2.12f, -0.2f), new Vector3(0.04f, 0.03f, 0.85f), frame);
-        Box("Window jamb front", new Vector3(-2.47f, 1.55f, 0.62f), new Vector3(0.04f, 0.58f, 0.03f), frame);
-        Box("Window jamb back", new Vector3(-2.47f, 1.55f, -1.02f), new Vector3(0.04f, 0.58f, 0.03f), frame);
-        Box("Window bar", new Vector3(-2.47f, 1.55f, -0.2f), new Vector3(0.03f, 0.58f, 0.02f), frame);
-        Box("Window rail", new Vector3(-2.47f, 1.5f, -0.2f), new Vector3(0.03f, 0.02f, 0.82f), frame);
+        Box("Window sill", new Vector3(2.45f, 0.97f, -0.2f), new Vector3(0.06f, 0.03f, 0.88f), frame);
+        Box("Window head", new Vector3(2.47f, 2.12f, -0.2f), new Vector3(0.04f, 0.03f, 0.85f), frame);
+        Box("Window jamb front", new Vector3(2.47f, 1.55f, 0.62f), new Vector3(0.04f, 0.58f, 0.03f), frame);
+        Box("Window jamb back", new Vector3(2.47f, 1.55f, -1.02f), new Vector3(0.04f, 0.58f, 0.03f), frame);
+        Box("Window bar", new Vector3(2.47f, 1.55f, -0.2f), new Vector3(0.03f, 0.58f, 0.02f), frame);
+        Box("Window rail", new Vector3(2.47f, 1.5f, -0.2f), new Vector3(0.03f, 0.02f, 0.82f), frame);
     }
 
-    /// <summary>Two shelves on the back wall with bottles, jars and folded towels.</summary>
+    /// <summary>Two shelves on the left wall, across the room from the window, with bottles, a jar and folded towels.</summary>
     private static void Shelves()
     {
         var wood = new Color(0.62f, 0.45f, 0.32f);
         for (int i = 0; i < 2; i++)
         {
             float y = 1.35f + 0.42f * i;
-            Box($"Shelf {i + 1}", new Vector3(-0.2f, y, -1.87f), new Vector3(0.9f, 0.018f, 0.13f), wood);
-            Box($"Shelf {i + 1} bracket left", new Vector3(-0.95f, y - 0.07f, -1.93f), new Vector3(0.015f, 0.06f, 0.06f), wood);
-            Box($"Shelf {i + 1} bracket right", new Vector3(0.55f, y - 0.07f, -1.93f), new Vector3(0.015f, 0.06f, 0.06f), wood);
+            Box($"Shelf {i + 1}", new Vector3(-2.37f, y, 0.2f), new Vector3(0.13f, 0.018f, 0.9f), wood);
+            Box($"Shelf {i + 1} bracket front", new Vector3(-2.43f, y - 0.07f, 0.95f), new Vector3(0.06f, 0.06f, 0.015f), wood);
+            Box($"Shelf {i + 1} bracket back", new Vector3(-2.43f, y - 0.07f, -0.55f), new Vector3(0.06f, 0.06f, 0.015f), wood);
         }
         Color[] bottles = [new(0.35f, 0.62f, 0.9f), new(0.95f, 0.55f, 0.62f), new(0.55f, 0.82f, 0.55f), new(0.98f, 0.82f, 0.35f), new(0.7f, 0.55f, 0.9f)];
         for (int i = 0; i < bottles.Length; i++)
         {
             float h = 0.09f + 0.025f * (i % 3);
             var bottle = DevStage.Draw($"Bottle {i + 1}", DevMeshes.Blob("Bottle", new Vector3(0.04f, h, 0.04f), 4), DevStage.Lit(null, bottles[i], Vector2.One));
-            bottle.Transform.Position = new Vector3(-0.95f + 0.17f * i, 1.37f + h, -1.85f);
+            bottle.Transform.Position = new Vector3(-2.35f, 1.37f + h, 0.95f - 0.17f * i);
         }
         Color[] towels = [new(0.95f, 0.95f, 0.97f), new(0.55f, 0.78f, 0.85f), new(0.98f, 0.75f, 0.6f)];
         for (int i = 0; i < towels.Length; i++)
-            Box($"Towel {i + 1}", new Vector3(0.25f, 1.79f + 0.045f * i, -1.86f), new Vector3(0.22f, 0.022f, 0.1f), towels[i]);
+            Box($"Towel {i + 1}", new Vector3(-2.36f, 1.79f + 0.045f * i, -0.25f), new Vector3(0.1f, 0.022f, 0.22f), towels[i]);
         var jar = DevStage.Draw("Jar", DevMeshes.Blob("Jar", new Vector3(0.07f, 0.07f, 0.07f), 5), DevStage.Lit(null, new Color(0.9f, 0.9f, 0.82f), Vector2.One));
-        jar.Transform.Position = new Vector3(-0.6f, 1.84f, -1.85f);
+        jar.Transform.Position = new Vector3(-2.35f, 1.84f, 0.6f);
     }
 
     /// <summary>The grooming table: a top with a rubber mat on four legs, its top at the animal's place.</summary>

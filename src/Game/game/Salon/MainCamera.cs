@@ -41,6 +41,7 @@ public class MainCamera : Singleton<MainCamera>
 
     protected override void OnCreate()
     {
+        base.OnCreate();
         _toolLight = GetComponentInChildren<Light>(includeInactive: true);
         _receptionLight = receptionCamera.IsAlive() ? receptionCamera!.GetComponentInChildren<Light>(includeInactive: true) : null;
         _allCamerasList.Clear();

@@ -43,6 +43,19 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
         }
     }
 
+    /// <remarks>
+    /// A component made while its scene is still being built is not yet among the loaded scenes' objects: it
+    /// registers itself, so that a lookup during the build finds it instead of creating a second one.
+    /// </remarks>
+    protected override void OnCreate()
+    {
+        lock (m_Lock)
+        {
+            ForRunningWorld();
+            if (!m_Instance.IsAlive()) m_Instance = (T)this;
+        }
+    }
+
     protected override void OnDestroy() => ShutDown();
 
     protected override void OnQuit() => ShutDown();

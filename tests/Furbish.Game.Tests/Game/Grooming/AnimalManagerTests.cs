@@ -77,8 +77,8 @@ public class AnimalManagerTests : GroomingRoomSimulation
     [Fact]
     public void Drying_ShowsTheDryValue_WhichGrowsPast1WhileTheDryerMoves()
     {
-        var progress = new ChannelRecorder<float>(Room.Room.Channels.UpdateProgress);
-        var goals = new ChannelRecorder<bool>(Room.Room.Channels.ResetGoals);
+        var progress = new ChannelRecorder<float>(Manager.updateProgress!);
+        var goals = new ChannelRecorder<bool>(Manager.resetGoals!);
         ButtonTo(Procedure.Type.Drying);
         Manager.AutoComplete = false;
 
@@ -98,10 +98,9 @@ public class AnimalManagerTests : GroomingRoomSimulation
     [Fact]
     public void Painting_StartsWithInputOffAndThePalette_UntilAColourIsChosen()
     {
-        var channels = Room.Room.Channels;
-        var palette = new ChannelRecorder<bool>(channels.ShowColorPalette);
-        var note = new ChannelRecorder<bool>(channels.ShowNote);
-        var colours = new ChannelRecorder<Array>(channels.ResetColors);
+        var palette = new ChannelRecorder<bool>(Manager.showColorPalette!);
+        var note = new ChannelRecorder<bool>(Manager.showNote!);
+        var colours = new ChannelRecorder<Array>(Manager.resetColors!);
         Manager.OnColorSelect(new Color(1, 0, 0, 1));
         Assert.Equal(Procedure.Type.Cleaning, Stage);
 
@@ -128,8 +127,8 @@ public class AnimalManagerTests : GroomingRoomSimulation
     [Fact]
     public void PaintingLayers_AreStepsOfTheirOwn_AndTheButtonReadsFinishOnlyOnTheLast()
     {
-        var labels = new ChannelRecorder<string>(Room.Room.Channels.SetButtonLabel);
-        var encouragement = new ChannelRecorder<float>(Room.Room.Channels.Encouragement);
+        var labels = new ChannelRecorder<string>(Manager.setButtonLabel!);
+        var encouragement = new ChannelRecorder<float>(Manager.encouragement!);
         var steps = new List<(Procedure.Type, int, string)>();
         for (int i = 0; i < Steps - 1; i++)
         {
@@ -152,9 +151,9 @@ public class AnimalManagerTests : GroomingRoomSimulation
     [Fact]
     public void StageIcons_AreActiveAndInactivePairs_AndTheStageIndexGoesToItsChannel()
     {
-        var icons = new ChannelRecorder<Array>(Room.Room.Channels.ResetIcons);
-        var low = new ChannelRecorder<int>(Room.Room.Channels.ShowStageLow);
-        var high = new ChannelRecorder<int>(Room.Room.Channels.ShowStage);
+        var icons = new ChannelRecorder<Array>(Manager.resetIcons!);
+        var low = new ChannelRecorder<int>(Manager.showStageLow!);
+        var high = new ChannelRecorder<int>(Manager.showStage!);
         Manager.Restart();
 
         var sprites = (Sprite?[])icons.Last;
@@ -200,6 +199,9 @@ public class AnimalManagerTests : GroomingRoomSimulation
         Assert.Same(container.Transform, Manager.ToolController!.Transform.Parent);
         Assert.Same(container.Transform, Manager.ToolController.ToolTransform!.Parent);
         Assert.Same(container.Transform, Animal.Transform.Parent);
+        var camera = global::Game.Singletons.MainCamera.Instance!;
+        Assert.True(camera.Cameras.Count == 1, "the tool controller found the room's camera while the scene was being built");
+        Assert.Equal(container.Transform.Position.Y + 0.2f, camera.minY, 5);
     }
 
     [Fact]

@@ -23,12 +23,15 @@ public abstract class GroomingRoomSimulation : WorldTest
     protected GroomingRoomSimulation()
     {
         Screen.SetSize(540, 960);
-        Room = GroomingRoomScene.Build();
+        // Through the scene loader, as the game loads it: the scene's objects join the loaded scenes after the build.
+        SceneLoader.Load(GroomingRoomScene.Name);
         Step();
+        Manager = EngineObject.FindFirst<AnimalManager>()!;
+        StageButton = EngineObject.FindFirst<Furbish.Engine.UI.Button>()!;
     }
 
-    protected GroomingRoomScene.Parts Room { get; }
-    protected AnimalManager Manager => Room.Room.AnimalManager;
+    protected AnimalManager Manager { get; }
+    protected Furbish.Engine.UI.Button StageButton { get; }
     protected SkinnedFur Animal => Manager.CurrentAnimal!;
     protected Procedure.Type Stage => Animal.Procedure.type;
 
@@ -51,7 +54,7 @@ public abstract class GroomingRoomSimulation : WorldTest
     /// <summary>Taps the stage button with a second finger: down for a frame, then up.</summary>
     protected void PressStageButton()
     {
-        var rect = Room.StageButton.SceneObject.GetComponent<Furbish.Engine.UI.UiRect>()!;
+        var rect = StageButton.SceneObject.GetComponent<Furbish.Engine.UI.UiRect>()!;
         float scale = rect.GetComponentInParent<Furbish.Engine.UI.Canvas>()!.ScaleFactor;
         var corner = new Vector2(rect.Position.X, rect.Position.Y);
         var centre = corner - rect.RectSize * scale * 0.5f;

@@ -20,7 +20,9 @@ public class PlayThroughTests(ITestOutputHelper output) : GroomingRoomSimulation
             int step = StepNumber;
             // A painting step waits for the palette's choice; each layer takes the next colour.
             if (stage == Procedure.Type.Painting) Manager.OnColorSelect(Animal.DrawingColors[Animal.DrawingLayer % Animal.DrawingColors.Length]);
-            int strokes = GroomStep(stage == Procedure.Type.Painting ? 20 : 150);
+            // Cleaning levels off below 95 percent and a painting step redraws the whole diffuse every frame: both get
+            // fewer strokes before the button.
+            int strokes = GroomStep(stage switch { Procedure.Type.Painting => 5, Procedure.Type.Cleaning => 60, _ => 200 });
             bool done = Manager.IsCompleting || StepNumber != step;
             output.WriteLine($"{stage}: {strokes} strokes, {(done ? "completed at the end of a touch" : $"{Manager.StageProgress:P1}, then the stage button")}");
             if (done) byTouch.Add(stage);
