@@ -5,18 +5,26 @@ namespace Game.Singletons;
 /// <summary>
 /// A scene component reached through a lazy single-instance lookup: the first <see cref="Instance"/> finds the
 /// component in the loaded scenes or creates an object for it that survives scene loads. Once the instance is
-/// destroyed or the application quits, the lookup returns null for the rest of the run.
+/// destroyed or the application quits, the lookup returns null (and creates nothing) until a scene brings a new
+/// instance of its own.
 /// </summary>
 /// <remarks>
-/// The state is static per <typeparamref name="T"/> but belongs to the running world: a new world (a new run, or a
-/// test) starts with no instance and the shutting-down flag clear.
+/// The state belongs to the running world (its local store), so a new world — a new run, or a test — starts with no
+/// instance and the shutting-down flag clear. A new instance made by a scene that loads later in the same run (the
+/// salon again after the washing room) clears the flag, so the game can go back to a scene that has one; while the
+/// application quits it stays set, so nothing is created during the teardown.
 /// </remarks>
 public abstract class Singleton<T> : Behaviour where T : Singleton<T>
 {
     private static readonly object m_Lock = new();
-    private static World? s_world;
-    private static bool m_ShuttingDown;
-    private static T? m_Instance;
+
+    private sealed class State
+    {
+        public bool ShuttingDown;
+        public T? Instance;
+    }
+
+    private static State S => World.Current.Local<State>();
 
     public static T? Instance
     {
@@ -24,21 +32,21 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
         {
             lock (m_Lock)
             {
-                ForRunningWorld();
-                if (m_ShuttingDown)
+                var s = S;
+                if (s.ShuttingDown)
                 {
                     Log.Warning("[Singleton] Instance '" + typeof(T).FullName + "' already destroyed. Returning null.");
                     return null;
                 }
-                if (m_Instance.IsAlive()) return m_Instance;
-                m_Instance = EngineObject.FindFirst<T>(includeInactive: true);
-                if (m_Instance is null)
+                if (s.Instance.IsAlive()) return s.Instance;
+                s.Instance = EngineObject.FindFirst<T>(includeInactive: true);
+                if (s.Instance is null)
                 {
                     var so = new SceneObject(typeof(T).FullName + " (Singleton)");
-                    m_Instance = so.AddComponent<T>();
+                    s.Instance = so.AddComponent<T>();
                     EngineObject.KeepAcrossSceneLoads(so);
                 }
-                return m_Instance;
+                return s.Instance;
             }
         }
     }
@@ -51,8 +59,9 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
     {
         lock (m_Lock)
         {
-            ForRunningWorld();
-            if (!m_Instance.IsAlive()) m_Instance = (T)this;
+            var s = S;
+            if (s.ShuttingDown && !Application.QuitRequested) s.ShuttingDown = false;
+            if (!s.Instance.IsAlive()) s.Instance = (T)this;
         }
     }
 
@@ -64,17 +73,7 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
     {
         lock (m_Lock)
         {
-            ForRunningWorld();
-            m_ShuttingDown = true;
+            if (World.HasCurrent) S.ShuttingDown = true;
         }
-    }
-
-    private static void ForRunningWorld()
-    {
-        var world = World.HasCurrent ? World.Current : null;
-        if (ReferenceEquals(world, s_world)) return;
-        s_world = world;
-        m_ShuttingDown = false;
-        m_Instance = null;
     }
 }

@@ -48,6 +48,21 @@ public class MainCameraTests : WorldTest
     }
 
     [Fact]
+    public void Instance_AfterTheSceneIsLeft_FindsTheCameraOfTheSceneThatComesBack()
+    {
+        var first = Build(Vector3.Zero);
+        Assert.Same(first, MainCamera.Instance);
+        EngineObject.Destroy(first.SceneObject);
+        Step();
+        Assert.Null(MainCamera.Instance);
+
+        // The salon loaded again in the same run brings its own camera: the game goes on with it.
+        var again = Build(Vector3.One);
+        Assert.Same(again, MainCamera.Instance);
+        Assert.DoesNotContain(SceneLoader.ActiveScene.RootObjects, o => o.Name.EndsWith("(Singleton)"));
+    }
+
+    [Fact]
     public void Position_BelowMinY_EndsAtMinY_AndFovChangesEveryRoomCamera()
     {
         var main = Build(Vector3.Zero, extra: 2);
