@@ -16,7 +16,10 @@ SetTraceLogLevel(TraceLogLevel.Warning);
 InitWindow(width, height, "Raylib loop");
 var mesh = GenMeshSphere(0.5f, 26, 25);
 var material = LoadMaterialDefault();
-var camera = new Camera3D(new Vector3(0, 0.6f, 2.2f), Vector3.Zero, Vector3.UnitY, 40f, CameraProjection.Perspective);
+// The same matrices the game's renderer sets: a 40° perspective looking at the sphere from in front and above.
+var up = new Vector3(0, 1, 0);
+var view = Matrix4x4.Transpose(Matrix4x4.CreateLookAt(new Vector3(0, 0.6f, 2.2f), Vector3.Zero, up));
+var projection = Raymath.MatrixPerspective(40f * MathF.PI / 180f, (double)width / height, 0.05, 100.0);
 var times = new List<double>(frames);
 var clock = Stopwatch.StartNew();
 for (int i = 0; i < frames && !WindowShouldClose(); i++)
@@ -24,13 +27,16 @@ for (int i = 0; i < frames && !WindowShouldClose(); i++)
     double start = clock.Elapsed.TotalMilliseconds;
     BeginDrawing();
     ClearBackground(new Color(230, 226, 220, 255));
-    BeginMode3D(camera);
+    Rlgl.DrawRenderBatchActive();
+    Rlgl.SetMatrixProjection(projection);
+    Rlgl.SetMatrixModelView(view);
+    Rlgl.EnableDepthTest();
     for (int p = 0; p <= shells; p++)
     {
         float scale = 1f + 0.01f * p;
         DrawMesh(mesh, material, Matrix4x4.Transpose(Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(i * 0.01f)));
     }
-    EndMode3D();
+    Rlgl.DrawRenderBatchActive();
     EndDrawing();
     times.Add(clock.Elapsed.TotalMilliseconds - start);
 }

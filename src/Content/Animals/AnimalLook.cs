@@ -51,7 +51,7 @@ public abstract class AnimalLook
         if (glint > (iris is null ? 0.9f : 0.955f)) return new Color(0.95f, 0.95f, 0.95f);
         var dark = new Color(0.07f, 0.05f, 0.05f);
         if (iris is not { } colour) return dark;
-        var across = Vector3.Transform(shape == Pupil.Upright ? Vector3.UnitX : Vector3.UnitY, eye.Rotation);
+        var across = Vector3.Transform(shape == Pupil.Upright ? Vector3.UnitX : Vec.Up, eye.Rotation);
         float facing = Vector3.Dot(s.Normal, axis);
         float radial = MathF.Sqrt(MathX.Clamp01(1f - facing * facing));
         if (facing < 0f || radial > 0.82f) return dark;

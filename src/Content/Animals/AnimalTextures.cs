@@ -126,7 +126,7 @@ public sealed class AnimalTextures
         if (head < 0) return null;
         var outward = Vector3.Transform(Vector3.UnitZ, eye.Rotation);
         var around = look.Diffuse(body, new SurfaceSample(head, eye.Origin, outward, 0.5f, 0f));
-        var up = Vector3.Transform(Vector3.UnitY, eye.Rotation);
+        var up = Vector3.Transform(Vec.Up, eye.Rotation);
         if (MathF.Abs(Vector3.Dot(s.Normal, up)) < 0.16f) return new Color(0.1f, 0.07f, 0.06f);
         return new Color(around.R * 0.6f, around.G * 0.55f, around.B * 0.55f);
     }

@@ -156,12 +156,12 @@ public sealed class QuadrupedBuilder
     {
         if (_torso is not { } torso || _head is not { } head) return this;
         // High and back: the gap shows from behind and above; the throat below is already where head and chest meet.
-        var start = torso.Front - torso.Axis * (torso.Radius * 1.5f) + Vector3.UnitY * (torso.Radius * torso.ScaleY * 0.45f);
+        var start = torso.Front - torso.Axis * (torso.Radius * 1.5f) + Vec.Up * (torso.Radius * torso.ScaleY * 0.45f);
         var end = HeadCentre - Forward * (head.Length * 0.15f);
         var along = end - start;
         float length = along.Length();
         if (length < 1e-4f) return this;
-        _parts.Add(new BodyPart("Neck", Bone.Chest, start, Quat.LookRotation(along / length, Vector3.UnitY), length,
+        _parts.Add(new BodyPart("Neck", Bone.Chest, start, Quat.LookRotation(along / length, Vec.Up), length,
             torso.Radius * thickness, head.Radius * thickness, MathF.Min(torso.ScaleX, head.ScaleX), 1f)
         { Roundness = 3f, BoneEnd = Bone.Head, BlendFrom = 0.35f, BlendTo = 0.85f, Around = 12, Along = 6 });
         return this;

@@ -51,7 +51,7 @@ public static class WorkbenchScene
         var manager = Salon.GroomingPlace.Create(new Vector3(0, 0.02f, 0), Salon.RoomChannels.Create());
         manager.Setup(kind.Build());
         var turntable = manager.Container!.Transform;
-        turntable.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f);
+        turntable.Rotation = Quaternion.CreateFromAxisAngle(Vec.Up, turn * MathF.PI / 180f);
         var disc = new SceneObject("Disc");
         disc.Transform.SetParent(turntable, false);
         disc.Transform.Position = Vector3.Zero;

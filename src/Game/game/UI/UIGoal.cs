@@ -21,7 +21,7 @@ public class UIGoal : Behaviour
     private UiRect? _rectTransform;
     private int _moneyCount;
 
-    public UiRect RectTransform => _rectTransform ??= UiRect.Of(SceneObject);
+    public UiRect Rect => _rectTransform ??= UiRect.Of(SceneObject);
 
     /// <summary>The reward; writing it shows it on the label.</summary>
     public int MoneyCount
@@ -39,7 +39,7 @@ public class UIGoal : Behaviour
 
     private IEnumerator Pop(Action? callback)
     {
-        var coin = icon is not null ? icon.Rect : RectTransform;
+        var coin = icon is not null ? icon.Rect : Rect;
         var start = coin.LocalScale;
         var end = start * PopScale;
         float time = PhaseDuration;

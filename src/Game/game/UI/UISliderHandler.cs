@@ -64,7 +64,7 @@ public class UISliderHandler : Behaviour
             goal.MoneyCount = s_goalTable[i].Reward;
             goal.value = s_goalTable[i].Progress;
             _slider.Value = goal.value;
-            if (_slider.HandleRect is { } handle) goal.RectTransform.Position = handle.Position;
+            if (_slider.HandleRect is { } handle) goal.Rect.Position = handle.Position;
             _slider.Value = 0f;
             _goals[i] = goal;
         }

@@ -139,7 +139,7 @@ public class ToolControllerTests : GroomingRoomSimulation
         var e = Manager.AnimalSkin!.Bounds.Extents;
         float expected = Tool.ColliderPosition.Z + e.Z - e.X + 0.75f * e.X - Animal.ColliderOffset / 2f;
         Assert.True(MathF.Abs(front.Z - expected) < 0.005f, $"front {front}, expected z {expected}");
-        Assert.Equal(Vector3.Zero, Tool.GetSurfacePoint(Vector3.UnitY * 0.01f));
+        Assert.Equal(Vector3.Zero, Tool.GetSurfacePoint(Vec.Up * 0.01f));
     }
 
     private float BrushEnabled() =>

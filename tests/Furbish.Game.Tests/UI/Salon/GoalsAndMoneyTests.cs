@@ -69,7 +69,7 @@ public class GoalsAndMoneyTests : SalonScreensTest
         var bar = UiRect.Of(Ui.Room.Progress.SceneObject).ScreenRect;
         foreach (var goal in Ui.Room.Progress.Goals)
         {
-            var at = goal.RectTransform.Position;
+            var at = goal.Rect.Position;
             Assert.Equal(bar.X + bar.Width * goal.value, at.X, 0.5f);
             Assert.Equal(bar.Center.Y, at.Y, 0.5f);
         }
