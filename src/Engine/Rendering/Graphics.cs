@@ -47,20 +47,7 @@ public static class Graphics
     public static void Blit(Texture source, RenderTexture destination, Material material)
     {
         ArgumentNullException.ThrowIfNull(destination);
-        ArgumentNullException.ThrowIfNull(material);
-        if (source is not null) CheckAlive(source, nameof(source));
-        var program = material.Shader.Cpu
-            ?? throw new InvalidOperationException($"Shader '{material.Shader.Name}' has no CPU program, so it cannot blit.");
-        var lent = ReferenceEquals(source, destination) ? Snapshot(destination) : source;
-        var previous = material.SwapTextureQuietly(s_mainTex, lent, out bool wasSet);
-        try
-        {
-            Rasterizer.Shared.Blit(destination, material, program);
-        }
-        finally
-        {
-            material.RestoreTextureQuietly(s_mainTex, previous, wasSet);
-        }
+        Blit(source, destination, material, 0, destination.Height);
     }
 
     /// <summary>
