@@ -45,14 +45,23 @@ public sealed class AnimalBody
         Parallel.For(0, AtlasSize, y =>
         {
             for (int x = 0; x < AtlasSize; x++)
-                if (TrySample(x, y, out var s))
-                    for (int q = 0; q < parts.Count; q++)
-                        if (q != s.Part && parts[q].Contains(s.Position, HiddenDepth)) { hidden[y * AtlasSize + x] = true; break; }
+            {
+                if (!TrySample(x, y, out var s)) continue;
+                if (OnTheGround(s)) { hidden[y * AtlasSize + x] = true; continue; }
+                for (int q = 0; q < parts.Count; q++)
+                    if (q != s.Part && parts[q].Contains(s.Position, HiddenDepth)) { hidden[y * AtlasSize + x] = true; break; }
+            }
         });
     }
 
     /// <summary>How deep inside a neighbouring part a surface point lies before it counts as out of the brush's reach.</summary>
     public const float HiddenDepth = 0.006f;
+
+    /// <summary>Below this height a surface facing down is a sole on the table, where no tool gets under it.</summary>
+    public const float SoleHeight = 0.025f;
+
+    /// <summary>The underside of a foot: low and facing the table the animal stands on.</summary>
+    private static bool OnTheGround(in SurfaceSample s) => s.Position.Y < SoleHeight && s.Normal.Y < -0.3f;
 
     public IReadOnlyList<BodyPart> Parts { get; }
     public IReadOnlyList<BoneSpec> Bones { get; }
@@ -63,7 +72,7 @@ public sealed class AnimalBody
     public Mesh Mesh { get; }
     public Mesh FurMesh { get; }
 
-    /// <summary>Per atlas texel: its surface point lies inside another part, where no brush reaches it.</summary>
+    /// <summary>Per atlas texel: its surface point lies inside another part or under a foot, where no brush reaches it.</summary>
     public bool[] Hidden { get; }
 
     /// <summary>True when an island covers the atlas texel; the unwrapped mesh then renders it.</summary>

@@ -68,6 +68,7 @@ public static class AnimalTemplate
         body.Bones = bones;
         body.RootBone = bones[0];
         body.SharedMaterial = lit;
+        body.LocalBounds = ReachBounds(d.Body.Mesh.Bounds);
 
         var furObject = SceneObject.CreateTemplate("Fur").InTemplate(bodyObject);
         furObject.Layer = bodyObject.Layer;
@@ -141,6 +142,26 @@ public static class AnimalTemplate
             if (goal is { } g) marker.SceneObject.AddComponent<IKGoal>().type = g;
             if (hint is { } h) marker.SceneObject.AddComponent<IKHint>().type = h;
         }
+    }
+
+    /// <summary>Room above the crown for the tool's band: its handle stops 2 cm under the band's top edge.</summary>
+    public const float CrownClearance = 0.05f;
+
+    /// <summary>How far the band's rounded ends reach past the muzzle and the tail.</summary>
+    public const float EndClearance = 0.03f;
+
+    /// <summary>
+    /// The body renderer's bounds, authored around the body at rest: the animal manager shapes the tool's band from
+    /// them. Taller than the body, so the tool rises over the crown and looks down onto it; longer, since the band's
+    /// rounded ends fall short of the bounds' ends by a quarter of its half-width, and what lies outside the band
+    /// (the tip of the nose, the tail) the tool cannot face. The bottom stays at the soles.
+    /// </summary>
+    internal static Bounds ReachBounds(Bounds rest)
+    {
+        var min = rest.Min;
+        var max = rest.Max;
+        float ends = 0.25f * rest.Extents.X + EndClearance;
+        return Bounds.FromMinMax(new Vector3(min.X, min.Y, min.Z - ends), new Vector3(max.X, max.Y + CrownClearance, max.Z + ends));
     }
 
     private static Texture2D Texture(string name, Color[] pixels, int size, FilterMode filter)

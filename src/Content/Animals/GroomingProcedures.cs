@@ -27,12 +27,12 @@ public static class GroomingProcedures
 
     private static Procedure[] CreateAll(Func<Procedure.Type, (Sprite? Active, Sprite? Inactive)>? icons) =>
     [
-        Make(Procedure.Type.Cleaning, SkinnedFur.TextureType.Dirt, ColorChanel.A, ColorChanel.R, new Color(1, 0, 0, 0), radius: 1.2f, resistance: 1f, icons),
+        Make(Procedure.Type.Cleaning, SkinnedFur.TextureType.Dirt, ColorChanel.A, ColorChanel.R, new Color(1, 0, 0, 0), radius: 1.4f, resistance: 1f, icons),
         Make(Procedure.Type.Washing, SkinnedFur.TextureType.Mask, ColorChanel.R, ColorChanel.G, new Color(0, 1, 0, 0), radius: 1.5f, resistance: 0.5f, icons),
         Make(Procedure.Type.Drying, SkinnedFur.TextureType.Mask, ColorChanel.R, ColorChanel.G, new Color(0, 0, 0, 0), radius: 1.5f, resistance: 0.5f, icons),
-        Make(Procedure.Type.Trimming, SkinnedFur.TextureType.Mask, ColorChanel.R, ColorChanel.B, new Color(0, 0, 1, 0), radius: 1f, resistance: 1f, icons),
+        Make(Procedure.Type.Trimming, SkinnedFur.TextureType.Mask, ColorChanel.R, ColorChanel.B, new Color(0, 0, 1, 0), radius: 1.3f, resistance: 1f, icons),
         // Shaving leaves no fill: alpha outside the shaved area must stay clear for the painting layers that follow.
-        Make(Procedure.Type.Shaving, SkinnedFur.TextureType.Diffuse, ColorChanel.A, ColorChanel.A, new Color(0, 0, 0, 1), radius: 0.9f, resistance: 1.5f, icons,
+        Make(Procedure.Type.Shaving, SkinnedFur.TextureType.Diffuse, ColorChanel.A, ColorChanel.A, new Color(0, 0, 0, 1), radius: 1.2f, resistance: 1.5f, icons,
             fill: new Color(0, 0, 0, 0), highlighting: true),
         Make(Procedure.Type.Painting, SkinnedFur.TextureType.Diffuse, ColorChanel.A, ColorChanel.A, new Color(0, 0, 0, 1), radius: 1.1f, resistance: 0.5f, icons),
     ];

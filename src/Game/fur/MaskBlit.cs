@@ -99,6 +99,12 @@ public sealed class MaskBlit : Behaviour
     internal RenderTexture? AccumulatedImage => _previousRender;
     internal RenderTexture? BackupImage => _backupRender;
 
+    /// <summary>Per texel of the counted image: inside the current region.</summary>
+    internal ReadOnlySpan<bool> Region => _region;
+
+    /// <summary>The channel the current region counts.</summary>
+    internal ColorChanel CountingChanel => _countingChanel;
+
     /// <summary>Sets the region of interest and (re)starts counting; the mask is read once, here, at the descriptor's size.</summary>
     public void SetMaskRawData(Texture mask, RenderTextureDescriptor descriptor, ColorChanel maskChanel, ColorChanel countingChanel, bool inverseMask)
     {

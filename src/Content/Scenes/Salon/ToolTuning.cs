@@ -12,7 +12,7 @@ public static class ToolTuning
         configs.furTools = new GameConfigs.FurTools
         {
             angularSpeed = 6f,
-            strafeSpeed = 0.25f,
+            strafeSpeed = 0.3f,
             rotationSpeed = 14f,
             toolSpeed = 12f,
             drySpeed = 0.3f,

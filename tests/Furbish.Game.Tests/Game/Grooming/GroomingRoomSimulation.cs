@@ -1,4 +1,5 @@
 using System.Numerics;
+using Furbish.Content.Animals;
 using Furbish.Content.Scenes.Dev;
 using Furbish.Engine;
 using Game;
@@ -34,6 +35,16 @@ public abstract class GroomingRoomSimulation : WorldTest
     protected Furbish.Engine.UI.Button StageButton { get; }
     protected SkinnedFur Animal => Manager.CurrentAnimal!;
     protected Procedure.Type Stage => Animal.Procedure.type;
+
+    /// <summary>Puts another animal of the catalogue on the table in place of the puppy, as the next day does.</summary>
+    protected void BringAnimal(string name)
+    {
+        if (Animal.SceneObject.Name.StartsWith(name, StringComparison.Ordinal)) return;
+        Manager.Delete();
+        Step();
+        Manager.Setup(AnimalCatalog.Find(name)!.Build());
+        Step();
+    }
 
     /// <summary>Puts the finger down on the joystick (one frame).</summary>
     protected void TouchDown()
@@ -73,24 +84,43 @@ public abstract class GroomingRoomSimulation : WorldTest
     }
 
     /// <summary>
-    /// Grooms the current step as a player would: vertical strokes with the finger (up, then down), lifting after each, and turning the tool a little further around the animal between
-    /// strokes with the rotation control. Stops when the step has changed (the end of a touch completed it) or after
-    /// <paramref name="maxStrokes"/>. Returns the number of strokes.
+    /// Grooms the current step as a player would: with the finger down, the tool sweeps the whole height of the
+    /// animal, up and then down, a little further around it between the two; the finger lifts after each such stroke.
+    /// Each sweep lasts until the tool stops climbing (it is at the top or the bottom of its band). Stops when the
+    /// step has changed (the end of a touch completed it) or after <paramref name="maxStrokes"/>. Returns the number of
+    /// strokes.
     /// </summary>
-    protected int GroomStep(int maxStrokes = 200)
+    protected int GroomStep(int maxStrokes = 200, Action? beforeLift = null)
     {
         int step = StepNumber;
         for (int k = 0; k < maxStrokes; k++)
         {
-            for (int i = 0; i < 70; i++) DragTo(new Vector2(0f, i < 35 ? 1f : -1f));
+            Sweep(1f);
+            for (int i = 0; i < SideFrames; i++) DragTo(new Vector2(1f, 0f));
+            Sweep(-1f);
+            for (int i = 0; i < SideFrames; i++) DragTo(new Vector2(1f, 0f));
+            beforeLift?.Invoke();
             Lift();
             if (StepNumber != step || Manager.IsCompleting) return k + 1;
-            Manager.Rotate(1);
-            Step(7);
-            Manager.Rotate(0);
-            Step(10);
         }
         return maxStrokes;
+    }
+
+    /// <summary>Frames of pushing sideways between two sweeps.</summary>
+    protected const int SideFrames = 16;
+
+    /// <summary>Pushes straight up or down until the tool stops moving that way (or 6 s have passed).</summary>
+    private void Sweep(float direction)
+    {
+        var handle = Manager.ToolController!.Transform;
+        float last = handle.Position.Y;
+        for (int i = 0, still = 0; i < 300 && still < 3; i++)
+        {
+            DragTo(new Vector2(0f, direction));
+            float y = handle.Position.Y;
+            still = MathF.Abs(y - last) < 0.0005f ? still + 1 : 0;
+            last = y;
+        }
     }
 
     /// <summary>Counts steps: stages, and colour layers while painting.</summary>
