@@ -13,19 +13,30 @@ public static class StageArea
 {
     /// <summary>
     /// World points of the current step's area, one for every <paramref name="stride"/>-th atlas texel in each
-    /// direction: brush centres that together reach every texel of the area.
+    /// direction, and one more at any texel of the area left farther than that from every point (a thin band of the
+    /// area between the grid's rows): brush centres that together reach every texel of the area.
     /// </summary>
     public static IEnumerable<Vector3> Points(SkinnedFur animal, AnimalBody body, int stride = 5)
     {
         var inside = Texels(animal, body);
         var place = animal.UnwrappedHandler!.Transform;
         int size = AnimalBody.AtlasSize;
+        var near = new bool[size * size];
+        var points = new List<Vector3>();
+        void Take(int x, int y, in SurfaceSample s)
+        {
+            points.Add(place.TransformPoint(s.Position));
+            for (int dy = -stride / 2; dy <= stride / 2; dy++)
+                for (int dx = -stride / 2; dx <= stride / 2; dx++)
+                    if ((uint)(x + dx) < (uint)size && (uint)(y + dy) < (uint)size) near[(y + dy) * size + x + dx] = true;
+        }
         for (int y = stride / 2; y < size; y += stride)
             for (int x = stride / 2; x < size; x += stride)
-            {
-                if (!inside[y * size + x] || !body.TrySample(x, y, out var s)) continue;
-                yield return place.TransformPoint(s.Position);
-            }
+                if (inside[y * size + x] && body.TrySample(x, y, out var s)) Take(x, y, s);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+                if (inside[y * size + x] && !near[y * size + x] && body.TrySample(x, y, out var s)) Take(x, y, s);
+        return points;
     }
 
     /// <summary>Per atlas texel: inside the current step's counted area.</summary>
