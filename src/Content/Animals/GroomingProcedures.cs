@@ -34,7 +34,7 @@ public static class GroomingProcedures
         // Shaving leaves no fill: alpha outside the shaved area must stay clear for the painting layers that follow.
         Make(Procedure.Type.Shaving, SkinnedFur.TextureType.Diffuse, ColorChanel.A, ColorChanel.A, new Color(0, 0, 0, 1), radius: 1.2f, resistance: 1.5f, icons,
             fill: new Color(0, 0, 0, 0), highlighting: true),
-        Make(Procedure.Type.Painting, SkinnedFur.TextureType.Diffuse, ColorChanel.A, ColorChanel.A, new Color(0, 0, 0, 1), radius: 1.1f, resistance: 0.5f, icons),
+        Make(Procedure.Type.Painting, SkinnedFur.TextureType.Diffuse, ColorChanel.A, ColorChanel.A, new Color(0, 0, 0, 1), radius: 1.3f, resistance: 0.5f, icons),
     ];
 
     private static Procedure Make(Procedure.Type type, SkinnedFur.TextureType source, ColorChanel maskChanel, ColorChanel countingChanel, Color brush,
