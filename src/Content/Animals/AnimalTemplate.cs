@@ -144,7 +144,7 @@ public static class AnimalTemplate
         }
     }
 
-    /// <summary>Room above the crown for the tool's band: its handle stops 2 cm under the band's top edge.</summary>
+    /// <summary>Room above the crown for the tool's band: its handle rises to 2 cm under the bounds' top, 3 cm over the crown.</summary>
     public const float CrownClearance = 0.05f;
 
     /// <summary>How far the band's rounded ends reach past the muzzle and the tail.</summary>

@@ -52,6 +52,15 @@ public sealed class SalonBot
     /// <summary>Taps made so far, by what was tapped (for the tests and the log).</summary>
     public List<string> Taps { get; } = new();
 
+    private bool _tappedNext;
+
+    /// <summary>Logs how the step just left ended: by itself at the end of a stroke, or with the next button.</summary>
+    private void NoteStepEnd()
+    {
+        Log.Info($"Autoplay: step {_step.Stage}.{_step.Layer} ended {(_tappedNext ? "with the next button" : "at the end of a stroke")} after {_stepTime:F1} s");
+        _tappedNext = false;
+    }
+
     public void Act(float frameTime)
     {
         _frameTime = frameTime;
@@ -112,6 +121,7 @@ public sealed class SalonBot
         var step = new SkinnedFurStep(animal.GetHashCode(), animal.CurrentStage, animal.DrawingLayer);
         if (step != _step)
         {
+            if (_step.Animal != 0) NoteStepEnd();
             _step = step;
             _stepTime = 0f;
             _strokes = 0;
@@ -139,6 +149,7 @@ public sealed class SalonBot
     private IEnumerator Tap(Button button, string what)
     {
         Taps.Add(what);
+        if (what == "next") _tappedNext = true;
         _finger = UiRect.Of(button.SceneObject).ScreenRect.Center;
         yield return null;
         _finger = null;
