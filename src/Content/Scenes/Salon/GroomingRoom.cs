@@ -65,7 +65,7 @@ public static class GroomingRoom
     public const string OverlayCameraName = "Overlay Camera";
 
     /// <summary>Reach of the tool's glow, in texels of the half-size overlay mask.</summary>
-    private const float GlowRadius = 7f;
+    private const float GlowRadius = 8f;
 
     /// <summary>
     /// The overlay camera on the main camera's object: the same view (it follows the main camera's zoom as one of its

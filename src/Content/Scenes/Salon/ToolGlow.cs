@@ -19,7 +19,7 @@ public sealed class ToolGlow : Behaviour
     [SceneField] internal ToolView[] views = [];
     [SceneField] internal Material? glow;
     [SceneField] internal LayerMask toolLayers;
-    [SceneField] internal Color color = new(1f, 0.82f, 0.5f, 0.55f);
+    [SceneField] internal Color color = new(1f, 0.84f, 0.52f, 0.7f);
 
     private Camera? _camera;
     private bool[] _working = [];
