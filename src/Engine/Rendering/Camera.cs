@@ -3,8 +3,9 @@ namespace Furbish.Engine;
 /// <summary>
 /// A view of the world. A camera with a <see cref="TargetTexture"/> is rendered by the engine in the frame's render
 /// phase through the CPU rasteriser (renderers whose shader has a CPU program); a camera without one, or with a
-/// <see cref="RenderTexture.IsGpuTarget"/> target, is the screen backend's. Views are left-handed: +z is the camera's forward. Clip space follows <see cref="CpuProgram.Vertex"/>:
-/// x, y in −1..1, z/w in 0..1 from the near to the far plane.
+/// <see cref="RenderTexture.IsGpuTarget"/> target, is the screen backend's. Views are left-handed: +z is the
+/// camera's forward. Clip space follows <see cref="CpuProgram.Vertex"/>: x, y in −1..1, z/w in 0..1 from the near
+/// to the far plane.
 /// </summary>
 public sealed class Camera : Behaviour
 {
