@@ -28,8 +28,9 @@ internal sealed unsafe class ImageEffectPass(GpuTextureCache textures, GpuTarget
     public void Draw(Camera camera)
     {
         if (camera.ImageEffect is not { } effect || !effect.IsAlive()) return;
-        if (Area(effect) is not { } area) return;
+        // Looked up (compiled, the first time) even while there is nothing to show, so showing it never stalls.
         if (shaders.Get(effect.Shader) is not { } shader) return;
+        if (Area(effect) is not { } area) return;
 
         int width = GetRenderWidth(), height = GetRenderHeight();
         int x0 = Math.Clamp((int)MathF.Floor(area.X * width), 0, width), y0 = Math.Clamp((int)MathF.Floor(area.Y * height), 0, height);

@@ -27,6 +27,8 @@ internal sealed class TargetCameraPass(GpuTargetCache targets, ShaderCache shade
     private void Draw(Camera camera, EngineRenderTexture texture, IReadOnlyList<DrawItem> items)
     {
         if (targets.For(texture) is not { } target) return;
+        // Compiled with the camera's first frame, not when something first shows through it in the middle of play.
+        if (camera.ReplacementShader is { } replacement) shaders.Get(replacement);
         var mask = camera.CullingMask;
         _draws.Clear();
         foreach (var item in items)
