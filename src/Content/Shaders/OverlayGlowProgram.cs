@@ -29,8 +29,8 @@ internal static class OverlayGlowProgram
         """;
 
     /// <summary>
-    /// The mask's smaller levels (the backend makes three) are already blurred: two trilinear lookups near the
-    /// glow's reach make a soft disc, and the halo is where it reaches past the silhouette, never over the tool.
+    /// Eight filtered lookups of the mask's alpha, four on the axes near the silhouette and four on the diagonals
+    /// farther out, make a soft falloff; the halo is where it reaches past the silhouette, never over the tool.
     /// </summary>
     public const string GlowFragment = GlslChunks.Version + """
         in vec2 vUv;
@@ -38,11 +38,13 @@ internal static class OverlayGlowProgram
         uniform vec4 _GlowColor;
         uniform float _GlowRadius;
         out vec4 finalColor;
+        float cover(vec2 offset) { return texture(_Mask, vUv + offset).a; }
         void main() {
-            float lod = clamp(log2(max(_GlowRadius, 1.0)), 1.0, 3.0);
-            float inside = textureLod(_Mask, vUv, 0.0).a;
-            float soft = 0.55 * textureLod(_Mask, vUv, lod - 1.0).a + 0.45 * textureLod(_Mask, vUv, lod).a;
-            float halo = clamp(soft * 2.4, 0.0, 1.0);
+            vec2 r = _GlowRadius / vec2(textureSize(_Mask, 0));
+            float inside = cover(vec2(0.0));
+            float near = cover(r * vec2(0.45, 0.0)) + cover(r * vec2(-0.45, 0.0)) + cover(r * vec2(0.0, 0.45)) + cover(r * vec2(0.0, -0.45));
+            float far = cover(r * vec2(0.64, 0.64)) + cover(r * vec2(-0.64, 0.64)) + cover(r * vec2(-0.64, -0.64)) + cover(r * vec2(0.64, -0.64));
+            float halo = clamp(near * 0.3 + far * 0.22, 0.0, 1.0);
             halo = halo * halo * (3.0 - 2.0 * halo);
             float a = halo * (1.0 - inside) * _GlowColor.a;
             finalColor = vec4(_GlowColor.rgb, a);

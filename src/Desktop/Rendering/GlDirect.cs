@@ -11,16 +11,12 @@ internal static unsafe class GlDirect
     private const uint TextureCompareFunc = 0x884D;
     private const int CompareRefToTexture = 0x884E;
     private const int LessOrEqual = 0x0203;
-    private const uint TextureMinFilter = 0x2801;
-    private const int LinearMipmapLinear = 0x2703;
-    private const uint TextureMaxLevel = 0x813D;
 
     private static readonly nint s_library = Open();
     private static readonly delegate* unmanaged<uint, void> s_clear = (delegate* unmanaged<uint, void>)Export("glClear");
     private static readonly delegate* unmanaged<uint, uint, void> s_bindTexture = (delegate* unmanaged<uint, uint, void>)Export("glBindTexture");
     private static readonly delegate* unmanaged<uint, uint, int, void> s_texParameter = (delegate* unmanaged<uint, uint, int, void>)Export("glTexParameteri");
     private static readonly delegate* unmanaged<void> s_flush = (delegate* unmanaged<void>)Export("glFlush");
-    private static readonly delegate* unmanaged<uint, void> s_generateMipmap = (delegate* unmanaged<uint, void>)Export("glGenerateMipmap");
 
     /// <summary>
     /// Hands what is queued to the renderer without waiting for it: a software renderer starts shading those
@@ -47,21 +43,6 @@ internal static unsafe class GlDirect
         s_bindTexture(Texture2D, texture);
         s_texParameter(Texture2D, TextureCompareMode, CompareRefToTexture);
         s_texParameter(Texture2D, TextureCompareFunc, LessOrEqual);
-        s_bindTexture(Texture2D, 0);
-        return true;
-    }
-
-    /// <summary>
-    /// Makes the texture's levels 1 to <paramref name="levels"/> from level 0, sampled trilinearly, so a reader can
-    /// take a blurred value in one lookup. False when the calls are missing.
-    /// </summary>
-    public static bool GenerateMipmaps(uint texture, int levels)
-    {
-        if (s_bindTexture == null || s_texParameter == null || s_generateMipmap == null) return false;
-        s_bindTexture(Texture2D, texture);
-        s_texParameter(Texture2D, TextureMaxLevel, levels);
-        s_texParameter(Texture2D, TextureMinFilter, LinearMipmapLinear);
-        s_generateMipmap(Texture2D);
         s_bindTexture(Texture2D, 0);
         return true;
     }

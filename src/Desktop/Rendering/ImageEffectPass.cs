@@ -17,7 +17,7 @@ internal sealed unsafe class ImageEffectPass(GpuTextureCache textures, GpuTarget
     Action<GpuShader, Engine.Material, Vector3> prepare) : IDisposable
 {
     /// <summary>How far past the drawn area of its mask an effect may reach, in mask texels (a glow's blur).</summary>
-    public const int MaskMargin = 16;
+    public const int MaskMargin = 10;
 
     private static readonly int MaskId = Engine.Shader.PropertyToId("_Mask");
 

@@ -16,9 +16,6 @@ namespace Furbish.Desktop;
 internal sealed class TargetCameraPass(GpuTargetCache targets, ShaderCache shaders, GpuMeshCache meshes,
     Action<GpuShader, Engine.Material, Vector3> prepare)
 {
-    /// <summary>Levels made below the full size: the smallest is an eighth of it across.</summary>
-    public const int MipLevels = 3;
-
     private readonly List<(DrawItem Item, GpuShader Shader)> _draws = new();
 
     public void DrawAll(IReadOnlyList<DrawItem> items)
@@ -85,8 +82,6 @@ internal sealed class TargetCameraPass(GpuTargetCache targets, ShaderCache shade
         }
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, GetRenderWidth(), GetRenderHeight());
-        // A few smaller levels too: a soft glow reads them in a lookup or two rather than a dozen.
-        GlDirect.GenerateMipmaps(target.Target.Texture.Id, MipLevels);
     }
 
     private static Vector4 Union(Vector4 a, Vector4 b) =>
