@@ -64,7 +64,7 @@ public static class GroomingRoom
 
     public const string OverlayCameraName = "Overlay Camera";
 
-    /// <summary>Reach of the tool's glow, in texels of the half-size overlay mask (the mask's blurred levels reach 8).</summary>
+    /// <summary>Reach of the tool's glow, in texels of the half-size overlay mask.</summary>
     private const float GlowRadius = 8f;
 
     /// <summary>
