@@ -1,4 +1,5 @@
 using Furbish.Engine;
+using Game.Static;
 
 namespace Furbish.Content.Shaders;
 
@@ -28,5 +29,17 @@ public static class ContentShaders
                 DefinesWhenClear = [("_Mask", FurProgram.NoMask), ("_DirtTex", FurProgram.NoDirt)],
             },
             tags: new Dictionary<string, string> { ["RenderType"] = "Fur" }));
+
+        // The tool in hand and the overlay camera that picks it out by the same tag value.
+        var toolTag = new Dictionary<string, string> { [ShaderNames.OverlayTag] = ShaderNames.OverlayTool };
+        Shader.Register(new Shader(ShaderNames.ToolLit, gpu: new GpuProgram(LitProgram.Vertex, LitProgram.Fragment), tags: toolTag));
+        Shader.Register(new Shader(ShaderNames.OverlaySilhouette,
+            gpu: new GpuProgram(OverlayGlowProgram.SilhouetteVertex, OverlayGlowProgram.SilhouetteFragment) { Cull = CullMode.Off },
+            tags: toolTag));
+        Shader.Register(new Shader(ShaderNames.OverlayGlow,
+            gpu: new GpuProgram(OverlayGlowProgram.QuadVertex, OverlayGlowProgram.GlowFragment)
+            {
+                Blend = BlendMode.Additive, Cull = CullMode.Off, DepthWrite = false,
+            }));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Furbish.Content.Shaders;
 using Furbish.Engine;
+using Game.Static;
 
 namespace Furbish.Content.Tools;
 
@@ -11,9 +12,10 @@ internal static class ToolParts
         Shader.Find(name) ?? throw new InvalidOperationException($"Shader '{name}' is not registered.");
 
     /// <summary>A lit material that shows the mesh's vertex colours.</summary>
-    public static Material Painted(string name) => new(Find(ContentShaders.Lit)) { Name = name, Color = Color.White };
+    public static Material Painted(string name) => new(Find(ShaderNames.ToolLit)) { Name = name, Color = Color.White };
 
-    public static Material Lit(string name, Color color) => new(Find(ContentShaders.Lit)) { Name = name, Color = color };
+    /// <summary>Lit like the room, tagged so the overlay camera picks the tool out for its glow.</summary>
+    public static Material Lit(string name, Color color) => new(Find(ShaderNames.ToolLit)) { Name = name, Color = color };
 
     /// <summary>A blended, unlit material showing <paramref name="texture"/>, for particles, lines and sprites.</summary>
     public static Material Effect(string name, Texture texture)

@@ -34,10 +34,15 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     /// <summary>What an unset mask, normal or overlay texture reads as: transparent black (nothing marked).</summary>
     public Texture2D Clear { get; }
 
-    public Texture2D Get(EngineTexture texture) => Current(texture).Gpu;
+    /// <summary>Render targets drawn on the GPU; their textures are read from there, never uploaded.</summary>
+    public GpuTargetCache? Targets { get; set; }
+
+    public Texture2D Get(EngineTexture texture) =>
+        texture is EngineRenderTexture { IsGpuTarget: true } target ? Targets?.Find(target)?.Target.Texture ?? Clear : Current(texture).Gpu;
 
     /// <summary>True when every texel of the texture (uploaded first if it changed) is transparent black.</summary>
-    public bool ReadsClear(EngineTexture texture) => Current(texture).IsClear;
+    public bool ReadsClear(EngineTexture texture) =>
+        texture is EngineRenderTexture { IsGpuTarget: true } target ? Targets?.Find(target) is not { IsClear: false } : Current(texture).IsClear;
 
     private Entry Current(EngineTexture texture)
     {

@@ -26,12 +26,15 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
+    private readonly GpuTargetCache _targets = new();
     private readonly ShaderCache _shaders = new();
     private readonly ShadowPass _shadow = new();
     private readonly FrameLighting _lighting = new();
     private readonly MaterialBinder _binder;
     private readonly EffectsRenderer _effects;
     private readonly DebugLineRenderer _debugLines = new();
+    private readonly TargetCameraPass _targetCameras;
+    private readonly ImageEffectPass _imageEffects;
     private readonly List<DrawItem> _items = new();
     private readonly List<DrawItem> _casters = new();
     private readonly List<DrawItem> _pass = new();
@@ -49,6 +52,9 @@ internal sealed class SceneRenderer : IDisposable
     {
         _binder = new MaterialBinder(_textures);
         _effects = new EffectsRenderer(_binder);
+        _textures.Targets = _targets;
+        _targetCameras = new TargetCameraPass(_targets, _shaders, _meshes, Prepare);
+        _imageEffects = new ImageEffectPass(_textures, _targets, _shaders, Prepare);
     }
 
     public void DrawScreenCameras()
@@ -56,6 +62,8 @@ internal sealed class SceneRenderer : IDisposable
         _lighting.Gather();
         Collect();
         _shadow.Render(_shaders, _lighting, ShadowArea(), _casters, _meshes);
+        // Cameras drawing into GPU textures come first: screen cameras and their image effects read them.
+        _targetCameras.DrawAll(_items);
 
         bool any = false;
         foreach (var camera in Camera.AllCameras)
@@ -63,10 +71,12 @@ internal sealed class SceneRenderer : IDisposable
             if (camera.TargetTexture is not null) continue;
             any = true;
             DrawCamera(camera);
+            _imageEffects.Draw(camera);
         }
         if (!any) ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         _meshes.EndFrame();
         _textures.EndFrame();
+        _targets.EndFrame();
     }
 
     /// <summary>Debug lines over the scene, seen through the last screen camera drawn; depth is ignored so they always show.</summary>
@@ -343,7 +353,7 @@ internal sealed class SceneRenderer : IDisposable
         shader.SetTexture(BackendUniforms.ShadowMap, _shadow.IsUsable ? _shadow.DepthTexture : _textures.White);
     }
 
-    private static void ApplyState(GpuProgram program)
+    internal static void ApplyState(GpuProgram program)
     {
         switch (program.Cull)
         {
@@ -363,7 +373,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>What the window library's 2D drawing expects afterwards.</summary>
-    private static void RestoreState()
+    internal static void RestoreState()
     {
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
@@ -378,5 +388,7 @@ internal sealed class SceneRenderer : IDisposable
         _textures.Dispose();
         _shaders.Dispose();
         _shadow.Dispose();
+        _imageEffects.Dispose();
+        _targets.Dispose();
     }
 }

@@ -2,9 +2,10 @@ namespace Furbish.Engine;
 
 /// <summary>
 /// A view of the world. A camera with a <see cref="TargetTexture"/> is rendered by the engine in the frame's render
-/// phase through the CPU rasteriser (renderers whose shader has a CPU program); a camera without one is the screen
-/// backend's. Views are left-handed: +z is the camera's forward. Clip space follows <see cref="CpuProgram.Vertex"/>:
-/// x, y in −1..1, z/w in 0..1 from the near to the far plane.
+/// phase through the CPU rasteriser (renderers whose shader has a CPU program); a camera without one, or with a
+/// <see cref="RenderTexture.IsGpuTarget"/> target, is the screen backend's. Views are left-handed: +z is the
+/// camera's forward. Clip space follows <see cref="CpuProgram.Vertex"/>: x, y in −1..1, z/w in 0..1 from the near
+/// to the far plane.
 /// </summary>
 public sealed class Camera : Behaviour
 {
@@ -47,6 +48,12 @@ public sealed class Camera : Behaviour
     [field: SceneField] public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f, 0f);
     [field: SceneField] public RenderTexture? TargetTexture { get; set; }
 
+    /// <summary>
+    /// Drawn by the screen backend over this screen camera's picture, across the whole view, right after the
+    /// camera; skipped while its "_Mask" texture reads transparent black. Texture-space cameras ignore it.
+    /// </summary>
+    [field: SceneField] public Material? ImageEffect { get; set; }
+
     /// <summary>Render order: lower first.</summary>
     [field: SceneField] public float Depth { get; set; }
 
@@ -78,6 +85,19 @@ public sealed class Camera : Behaviour
         _replacementShader = shader;
         _replacementShaderName = shader.Name;
         _replacementTag = tag ?? "";
+    }
+
+    /// <summary>
+    /// The shader this camera draws a material of <paramref name="shader"/> with: the shader itself without a
+    /// replacement, the replacement when the tags match (or the tag is empty), null when the renderer is skipped.
+    /// </summary>
+    public Shader? ShaderFor(Shader shader)
+    {
+        var replacement = ReplacementShader;
+        if (replacement is null) return shader;
+        if (string.IsNullOrEmpty(_replacementTag)) return replacement;
+        var value = shader.GetTag(_replacementTag);
+        return value is not null && value == replacement.GetTag(_replacementTag) ? replacement : null;
     }
 
     public void ResetReplacementShader()

@@ -6,8 +6,8 @@ namespace Furbish.Engine;
 /// <summary>
 /// The rendering state of one world: the shader registry, the temporary render texture pool, the active render
 /// texture, the live cameras, renderers and lights, and pending read-backs. In the render phase every enabled
-/// camera with a target texture renders through the CPU rasteriser, in depth order; screen cameras are left to
-/// the host's backend, which runs later in the same phase (this system's order is low for that reason).
+/// camera with a target texture renders through the CPU rasteriser, in depth order; screen cameras and those
+/// drawing into a <see cref="RenderTexture.IsGpuTarget"/> texture are left to the host's backend, which runs later in the same phase (this system's order is low for that reason).
 /// </summary>
 public sealed class RenderSystem : WorldSystem
 {
@@ -112,7 +112,7 @@ public sealed class RenderSystem : WorldSystem
             for (int i = 0; i < count; i++)
             {
                 var camera = cameras[i];
-                if (camera.TargetTexture is null || !camera.IsActiveAndEnabled) continue;
+                if (camera.TargetTexture is null or { IsGpuTarget: true } || !camera.IsActiveAndEnabled) continue;
                 try { Render(camera); }
                 catch (Exception e) { Log.Exception(e); }
             }
@@ -143,7 +143,7 @@ public sealed class RenderSystem : WorldSystem
     internal void Render(Camera camera)
     {
         var target = camera.TargetTexture;
-        if (target is null || !target.IsAlive()) return;
+        if (target is null || !target.IsAlive() || target.IsGpuTarget) return;
 
         _callbacks.Clear();
         var components = camera.SceneObject.ComponentList;
@@ -194,7 +194,6 @@ public sealed class RenderSystem : WorldSystem
 
         var context = camera.MakeDrawContext(target.Width, target.Height);
         var replacement = camera.ReplacementShader;
-        var tag = camera.ReplacementTag;
         _draws.Clear();
         foreach (var renderer in _renderers)
         {
@@ -206,17 +205,8 @@ public sealed class RenderSystem : WorldSystem
             {
                 var material = materials[s];
                 if (material is null || !material.IsAlive()) continue;
-                var shader = material.Shader;
-                if (replacement is not null)
-                {
-                    if (!string.IsNullOrEmpty(tag))
-                    {
-                        var value = shader.GetTag(tag);
-                        if (value is null || value != replacement.GetTag(tag)) continue;
-                    }
-                    shader = replacement;
-                }
-                if (shader.Cpu is null) continue;
+                var shader = camera.ShaderFor(material.Shader);
+                if (shader?.Cpu is null) continue;
                 _draws.Add(new DrawItem(renderer, material, shader.Cpu, s,
                     replacement is not null ? replacement.RenderQueue : material.EffectiveRenderQueue, _sequence++));
             }

@@ -13,6 +13,7 @@ public sealed class RenderTexture : Texture
     private Color[]? _texels;
     private float[]? _depth;
     private bool _released;
+    private bool _onDevice;
 
     public RenderTexture(RenderTextureDescriptor descriptor) : base("RenderTexture", descriptor.Width, descriptor.Height)
     {
@@ -25,12 +26,19 @@ public sealed class RenderTexture : Texture
         : this(new RenderTextureDescriptor(width, height, format, depthBits)) { }
 
     public RenderTextureDescriptor Descriptor { get; }
+
+    /// <summary>
+    /// Drawn by the screen backend on the GPU and read there (an image effect's mask): the engine renders no
+    /// camera into it and keeps no texels for it. Its storage is the device's, made by <see cref="Create"/> or
+    /// the backend's first draw and freed by <see cref="Release"/> or destruction, and counted like CPU storage.
+    /// </summary>
+    public bool IsGpuTarget { get; init; }
     public TextureFormat Format => Descriptor.Format;
     public int DepthBits => Descriptor.DepthBits;
     public bool HasDepth => Descriptor.DepthBits > 0;
 
     /// <summary>True while storage exists (after <see cref="Create"/> or first use, until <see cref="Release"/>).</summary>
-    public bool IsCreated => _texels is not null;
+    public bool IsCreated => _texels is not null || _onDevice;
 
     /// <summary>Render textures in the process whose storage exists now: a leak shows as a count that only grows.</summary>
     internal static int WithStorage => Volatile.Read(ref s_withStorage);
@@ -50,6 +58,15 @@ public sealed class RenderTexture : Texture
     public bool Create()
     {
         if (IsDestroyed) return false;
+        if (IsGpuTarget)
+        {
+            if (_onDevice) return true;
+            _onDevice = true;
+            _released = false;
+            Interlocked.Increment(ref s_withStorage);
+            MarkChanged();
+            return true;
+        }
         EnsureStorage();
         return true;
     }
@@ -57,6 +74,13 @@ public sealed class RenderTexture : Texture
     /// <summary>Frees storage; the texture can be created again (cleared) by <see cref="Create"/> or by use.</summary>
     public void Release()
     {
+        if (_onDevice)
+        {
+            _onDevice = false;
+            _released = true;
+            Interlocked.Decrement(ref s_withStorage);
+            MarkChanged();
+        }
         if (_texels is null) return;
         Interlocked.Decrement(ref s_withStorage);
         _texels = null;
@@ -209,7 +233,7 @@ public sealed class RenderTexture : Texture
 
     private protected override EngineObject CloneAsset()
     {
-        var copy = new RenderTexture(Descriptor) { Name = Name + " (Clone)", FilterMode = FilterMode, WrapMode = WrapMode };
+        var copy = new RenderTexture(Descriptor) { Name = Name + " (Clone)", FilterMode = FilterMode, WrapMode = WrapMode, IsGpuTarget = IsGpuTarget };
         if (_texels is not null)
         {
             _texels.CopyTo(copy.EnsureStorage(), 0);

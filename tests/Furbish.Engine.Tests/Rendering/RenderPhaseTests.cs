@@ -124,6 +124,38 @@ public class RenderPhaseTests : WorldTest
         Assert.True(target.GetTexel(1, 1) == Color.Red, $"{name}: after reset, texel is {target.GetTexel(1, 1)}");
     }
 
+    [Fact]
+    public void GpuTarget_IsLeftToTheBackend_AndItsStorageCountsFromCreateUntilReleaseOrDestruction()
+    {
+        int before = RenderTexture.WithStorage;
+        var target = new RenderTexture(new RenderTextureDescriptor(4, 4, TextureFormat.RGBA32, 24)) { IsGpuTarget = true };
+        var camera = OrthoCamera("overlay", target);
+        Quad("quad", new Shader("Solid", new SolidProgram(_journal)), Color.White);
+
+        Step();
+        camera.Render();
+        Assert.Empty(_journal);
+        Assert.Equal(before, RenderTexture.WithStorage);
+
+        Assert.True(target.Create());
+        Assert.True(target.Create());
+        Assert.True(target.IsCreated);
+        Assert.Equal(before + 1, RenderTexture.WithStorage);
+
+        long version = target.Version;
+        target.Release();
+        Assert.False(target.IsCreated);
+        Assert.True(target.Version > version, "a release is a change the backend sees");
+        Assert.Equal(before, RenderTexture.WithStorage);
+
+        target.Create();
+        EngineObject.Destroy(target);
+        Step();
+        Assert.False(target.IsCreated);
+        Assert.False(target.Create());
+        Assert.Equal(before, RenderTexture.WithStorage);
+    }
+
     private sealed class ReplacementProgram : CpuProgram
     {
         private readonly SolidProgram _solid = new();

@@ -51,7 +51,9 @@ public static class GroomingRoom
         channels ??= RoomChannels.Create();
         var (mainCamera, roomCamera) = Cameras(receptionCamera, channels);
         var manager = GroomingPlace.Create(AnimalPlace, channels);
-        manager.toolsManager = Tools.ToolKit.Build(new SceneObject("Tools"), mainCamera.Transform);
+        var tools = Tools.ToolKit.Build(new SceneObject("Tools"), mainCamera.Transform);
+        manager.toolsManager = tools;
+        if (mainCamera.Transform.Find(OverlayCameraName)?.SceneObject.GetComponent<ToolGlow>() is { } glow) glow.views = tools.toolViews;
         _ = reception;
         mainCamera.ShowRoom();
         return new Parts(mainCamera, roomCamera, receptionCamera, manager, channels);
@@ -59,6 +61,43 @@ public static class GroomingRoom
 
     /// <summary>Every layer but the animal's unwrapped renderings and the control collider.</summary>
     public static LayerMask ViewMask => new(~LayerMask.GetMask(LayerNames.MaskRender, LayerNames.NormalRender, LayerNames.Handle));
+
+    public const string OverlayCameraName = "Overlay Camera";
+
+    /// <summary>Reach of the tool's glow, in texels of the half-size overlay mask.</summary>
+    private const float GlowRadius = 8f;
+
+    /// <summary>
+    /// The overlay camera on the main camera's object: the same view (it follows the main camera's zoom as one of its
+    /// room cameras), drawing only the tools' silhouettes into a half-size mask that the main camera's image effect
+    /// turns into a soft warm glow around the tool in hand.
+    /// </summary>
+    private static Camera OverlayCamera(SceneObject main, Camera mainView, Material glow)
+    {
+        var so = new SceneObject(OverlayCameraName);
+        so.Transform.SetParent(main.Transform, false);
+        var camera = so.AddComponent<Camera>();
+        camera.FieldOfView = mainView.FieldOfView;
+        camera.NearClip = mainView.NearClip;
+        camera.FarClip = mainView.FarClip;
+        camera.Depth = mainView.Depth - 1f;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(0f, 0f, 0f, 0f);
+        camera.CullingMask = LayerMask.Nothing;
+        so.AddComponent<CameraOverlay>().overlayShader = Shader.Require(ShaderNames.OverlaySilhouette);
+        var highlight = so.AddComponent<ToolGlow>();
+        highlight.glow = glow;
+        highlight.toolLayers = LayerMask.Of(ContentLayers.Tool);
+        return camera;
+    }
+
+    private static Material GlowMaterial()
+    {
+        var glow = new Material(Shader.Require(ShaderNames.OverlayGlow)) { Name = "Tool glow" };
+        glow.SetFloat(ShaderProperties.GlowRadius, GlowRadius);
+        glow.SetColor(ShaderProperties.GlowColor, new Color(1f, 0.82f, 0.5f, 0f));
+        return glow;
+    }
 
     private static (MainCamera, Camera) Cameras(Camera receptionCamera, RoomChannels channels)
     {
@@ -84,8 +123,14 @@ public static class GroomingRoom
         light.Intensity = 0.45f;
         light.Range = 3f;
 
+        var glow = GlowMaterial();
+        camera.ImageEffect = glow;
+        var overlay = OverlayCamera(so, camera, glow);
+
         var main = so.AddComponent<MainCamera>();
         main.receptionCamera = receptionCamera;
+        main.imageEffect = glow;
+        main.additionCameras = [overlay];
         main.congratulationsUI = channels.CongratulationsUI;
         so.SetActive(true);
         return (main, camera);

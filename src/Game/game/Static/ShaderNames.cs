@@ -17,4 +17,16 @@ public static class ShaderNames
 
     /// <summary>Objects whose shaders carry this tag are drawn by the overlay camera.</summary>
     public const string OverlayTag = "Overlay";
+
+    /// <summary>The value of <see cref="OverlayTag"/> on the tools' shaders and on the overlay camera's shader.</summary>
+    public const string OverlayTool = "Tool";
+
+    /// <summary>The lit surface of a tool in hand: the ordinary lit program, tagged for the overlay camera.</summary>
+    public const string ToolLit = "Furbish/ToolLit";
+
+    /// <summary>The overlay camera's replacement: the silhouette of what it draws, opaque white.</summary>
+    public const string OverlaySilhouette = "Furbish/OverlaySilhouette";
+
+    /// <summary>The main camera's image effect: a soft halo around the overlay camera's silhouettes.</summary>
+    public const string OverlayGlow = "Furbish/OverlayGlow";
 }

@@ -21,6 +21,10 @@ public static class ShaderProperties
     public const string Radius = "_Radius";
     public const string Enabled = "_Enabled";
 
+    /// <summary>The overlay glow: its colour (alpha is its strength) and its reach in mask texels.</summary>
+    public const string GlowColor = "_GlowColor";
+    public const string GlowRadius = "_GlowRadius";
+
     /// <summary>The stencil plate's brush position.</summary>
     public const string Brash = "_Brash";
 }

@@ -200,7 +200,9 @@ public class AnimalManagerTests : GroomingRoomSimulation
         Assert.Same(container.Transform, Manager.ToolController.ToolTransform!.Parent);
         Assert.Same(container.Transform, Animal.Transform.Parent);
         var camera = global::Game.Singletons.MainCamera.Instance!;
-        Assert.True(camera.Cameras.Count == 1, "the tool controller found the room's camera while the scene was being built");
+        // The room's camera and the overlay camera that zooms with it.
+        Assert.True(camera.Cameras.Count == 2, "the tool controller found the room's cameras while the scene was being built");
+        Assert.NotNull(camera.Cameras[1].GetComponent<global::Game.CameraOverlay>());
         Assert.Equal(container.Transform.Position.Y + 0.2f, camera.minY, 5);
     }
 

@@ -29,6 +29,7 @@ public class CameraOverlayTests : WorldTest
         var texture = overlay.Texture!;
         Assert.Equal((270, 480), (texture.Width, texture.Height));
         Assert.True(texture.HasDepth);
+        Assert.True(texture.IsGpuTarget && texture.IsCreated, "the texture is made at once, on the GPU");
         Assert.Same(texture, camera.TargetTexture);
         Assert.Same(overlayShader, camera.ReplacementShader);
         Assert.Equal("Overlay", camera.ReplacementTag);
@@ -37,6 +38,36 @@ public class CameraOverlayTests : WorldTest
         EngineObject.Destroy(so);
         Step();
         Assert.False(texture.IsCreated);
+        Assert.False(texture.IsAlive());
+    }
+
+    [Fact]
+    public void NewScreenSize_MakesTheTextureAgainAtTheNewHalfSize_AndTheImageEffectFollows()
+    {
+        var effect = new Material(new Shader("Test effect"));
+        var main = new SceneObject("Main Camera");
+        main.SetActive(false);
+        main.AddComponent<Camera>();
+        main.AddComponent<MainCamera>().imageEffect = effect;
+        main.SetActive(true);
+        var so = new SceneObject("Overlay Camera");
+        var camera = so.AddComponent<Camera>();
+        var overlay = so.AddComponent<CameraOverlay>();
+        Step();
+        var first = overlay.Texture!;
+        int live = LiveCounts.Now().RenderTextures;
+
+        Step(3);
+        Assert.Same(first, overlay.Texture);
+
+        Screen.SetSize(800, 601);
+        Step();
+        var second = overlay.Texture!;
+        Assert.Equal((400, 300), (second.Width, second.Height));
+        Assert.Same(second, camera.TargetTexture);
+        Assert.Same(second, effect.GetTexture("_Mask"));
+        Assert.False(first.IsCreated);
+        Assert.Equal(live, LiveCounts.Now().RenderTextures);
     }
 
     [Fact]
