@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Furbish.Engine;
 
 /// <summary>
@@ -48,18 +50,29 @@ internal sealed class CoveragePlan
     public bool BoundsValid;
     public bool[] Blank = [];
 
-    /// <summary>Triangles per chunk: a chunk's bounds are its triangles' union, so a cull can pass over whole chunks.</summary>
-    public const int ChunkSize = 32;
+    /// <summary>
+    /// Triangles per chunk and chunks per group: a chunk's bounds are its triangles' union and a group's its chunks',
+    /// so a cull passes over whole groups, then the chunks of the groups it keeps, then their triangles.
+    /// </summary>
+    public const int ChunkSize = 16, GroupSize = 16;
     public float[] ChunkMinimum = [];
     public float[] ChunkMaximum = [];
     public bool[] ChunkBlank = [];
     public int ChunkCount;
+    public float[] GroupMinimum = [];
+    public float[] GroupMaximum = [];
+    public bool[] GroupBlank = [];
+    public int GroupCount;
 
-    // Texels covered by more than one fragment, each with the triangle of its last (the one a full draw leaves).
-    public int[] DuplicateTexels = [];
-    public int[] DuplicateLastTriangle = [];
-    public int DuplicateCount;
-    public bool DuplicatesValid;
+    // Per fragment, the triangle of the last fragment on its texel (the one a full draw leaves) when that is
+    // another fragment's, else −1.
+    public int[] Superseder = [];
+    public bool SupersedersValid;
+    private int[] _lastAt = [], _lastTriangleAt = [];
+
+    // Triangles a cull kept in the current draw: those whose stamp is the draw's.
+    public int[] Stamp = [];
+    public int StampNow;
 
     public bool Matches(CpuProgram program, int subMesh, int width, int height, bool fillSlivers) =>
         ReferenceEquals(Program, program) && SubMesh == subMesh && Width == width && Height == height && FillSlivers == fillSlivers;
@@ -80,63 +93,87 @@ internal sealed class CoveragePlan
         FragmentCount = 0;
         VaryingsValid = false;
         BoundsValid = false;
-        DuplicatesValid = false;
+        SupersedersValid = false;
         _inputNormalCount = -1;
     }
 
-    // The vertex stage's inputs when they alone decide its results (see CpuProgram.VertexReadsMaterial).
+    // The vertex stage's inputs when they alone decide its results (see CpuProgram.VertexReadsMaterial). Inputs
+    // that are the mesh's own arrays are not copied: the mesh's version tells whether they changed.
     private Vector3[] _inputPositions = [];
     private Vector3[] _inputNormals = [];
     private int _inputNormalCount = -1;
+    private bool _inputsOwn;
     private DrawContext _inputContext;
 
-    public void SaveInputs(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, in DrawContext context)
+    public void SaveInputs(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, in DrawContext context, bool meshOwn)
     {
+        _inputsOwn = meshOwn;
+        _inputContext = context;
+        _inputNormalCount = normals.Length;
+        if (meshOwn)
+        {
+            _inputPositions = [];
+            _inputNormals = [];
+            return;
+        }
         if (_inputPositions.Length != positions.Length) _inputPositions = new Vector3[positions.Length];
         positions.CopyTo(_inputPositions);
         if (_inputNormals.Length < normals.Length) _inputNormals = new Vector3[normals.Length];
         normals.CopyTo(_inputNormals);
-        _inputNormalCount = normals.Length;
-        _inputContext = context;
     }
 
-    public bool SameInputs(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, in DrawContext context)
+    /// <summary>The saved inputs, bit for bit; with <paramref name="meshOwn"/> the caller has checked the mesh's version.</summary>
+    public bool SameInputs(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, in DrawContext context, bool meshOwn)
     {
-        if (_inputNormalCount != normals.Length || _inputPositions.Length != positions.Length) return false;
+        if (_inputNormalCount != normals.Length || _inputsOwn != meshOwn) return false;
+        if (!meshOwn && _inputPositions.Length != positions.Length) return false;
         var saved = _inputContext;
         var now = context;
-        return System.Runtime.InteropServices.MemoryMarshal.AsBytes(new ReadOnlySpan<DrawContext>(ref saved))
-                .SequenceEqual(System.Runtime.InteropServices.MemoryMarshal.AsBytes(new ReadOnlySpan<DrawContext>(ref now)))
-            && System.Runtime.InteropServices.MemoryMarshal.AsBytes(positions).SequenceEqual(System.Runtime.InteropServices.MemoryMarshal.AsBytes<Vector3>(_inputPositions))
-            && System.Runtime.InteropServices.MemoryMarshal.AsBytes(normals).SequenceEqual(System.Runtime.InteropServices.MemoryMarshal.AsBytes(_inputNormals.AsSpan(0, normals.Length)));
+        if (!MemoryMarshal.AsBytes(new ReadOnlySpan<DrawContext>(ref saved)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<DrawContext>(ref now))))
+            return false;
+        return meshOwn
+            || MemoryMarshal.AsBytes(positions).SequenceEqual(MemoryMarshal.AsBytes<Vector3>(_inputPositions))
+            && MemoryMarshal.AsBytes(normals).SequenceEqual(MemoryMarshal.AsBytes(_inputNormals.AsSpan(0, normals.Length)));
     }
 
-    /// <summary>Finds the texels more than one fragment covers (coverage only: once per plan).</summary>
-    public void ComputeDuplicates()
+    /// <summary>Finds, per fragment, the triangle that covers its texel last when that is a later one (coverage only: once per plan).</summary>
+    public void ComputeSuperseders()
     {
-        var last = new int[Width * Height];
-        var times = new int[Width * Height];
-        last.AsSpan().Fill(-1);
+        int size = Width * Height;
+        if (_lastAt.Length < size)
+        {
+            _lastAt = new int[size];
+            _lastTriangleAt = new int[size];
+        }
+        var last = _lastAt.AsSpan(0, size);
+        last.Fill(-1);
+        for (int f = 0; f < FragmentCount; f++) last[Texels[f]] = f;
+        var lastTriangle = _lastTriangleAt.AsSpan(0, size);
         for (int t = 0; t < TriangleCount; t++)
         {
             ref readonly var tr = ref Triangles[t];
             for (int f = tr.Start, end = tr.Start + tr.Count; f < end; f++)
-            {
-                last[Texels[f]] = t;
-                times[Texels[f]]++;
-            }
+                if (last[Texels[f]] == f) lastTriangle[Texels[f]] = t;
         }
-        DuplicateCount = 0;
-        for (int i = 0; i < times.Length; i++) if (times[i] > 1) DuplicateCount++;
-        DuplicateTexels = new int[DuplicateCount];
-        DuplicateLastTriangle = new int[DuplicateCount];
-        for (int i = 0, d = 0; i < times.Length; i++)
+        if (Superseder.Length < FragmentCount) Superseder = new int[Math.Max(FragmentCount, Texels.Length)];
+        for (int f = 0; f < FragmentCount; f++)
         {
-            if (times[i] <= 1) continue;
-            DuplicateTexels[d] = i;
-            DuplicateLastTriangle[d++] = last[i];
+            int texel = Texels[f];
+            Superseder[f] = last[texel] == f ? -1 : lastTriangle[texel];
         }
-        DuplicatesValid = true;
+        if (Stamp.Length < TriangleCount) Stamp = new int[Math.Max(TriangleCount, Triangles.Length)];
+        SupersedersValid = true;
+    }
+
+    /// <summary>A new stamp for the triangles a draw keeps.</summary>
+    public int NextStamp()
+    {
+        if (++StampNow == int.MaxValue)
+        {
+            Stamp.AsSpan().Clear();
+            StampNow = 1;
+        }
+        return StampNow;
     }
 
     /// <summary>Fills <see cref="Minimum"/> and <see cref="Maximum"/> from the interpolated varyings.</summary>
@@ -170,26 +207,36 @@ internal sealed class CoveragePlan
             }
         }
         ChunkCount = (TriangleCount + ChunkSize - 1) / ChunkSize;
-        if (ChunkMinimum.Length < ChunkCount * vc)
-        {
-            ChunkMinimum = new float[ChunkCount * vc];
-            ChunkMaximum = new float[ChunkCount * vc];
-        }
+        Union(Minimum, Maximum, TriangleCount, ChunkSize, vc, ref ChunkMinimum, ref ChunkMaximum);
         if (ChunkBlank.Length < ChunkCount) ChunkBlank = new bool[ChunkCount];
-        for (int c = 0; c < ChunkCount; c++)
+        GroupCount = (ChunkCount + GroupSize - 1) / GroupSize;
+        Union(ChunkMinimum, ChunkMaximum, ChunkCount, GroupSize, vc, ref GroupMinimum, ref GroupMaximum);
+        if (GroupBlank.Length < GroupCount) GroupBlank = new bool[GroupCount];
+        BoundsValid = true;
+    }
+
+    /// <summary>The bounds of each run of <paramref name="size"/> boxes (<paramref name="count"/> boxes of vc floats each).</summary>
+    private static void Union(float[] minimum, float[] maximum, int count, int size, int vc, ref float[] unionMinimum, ref float[] unionMaximum)
+    {
+        int n = (count + size - 1) / size;
+        if (unionMinimum.Length < n * vc)
         {
-            var min = ChunkMinimum.AsSpan(c * vc, vc);
-            var max = ChunkMaximum.AsSpan(c * vc, vc);
+            unionMinimum = new float[n * vc];
+            unionMaximum = new float[n * vc];
+        }
+        for (int c = 0; c < n; c++)
+        {
+            var min = unionMinimum.AsSpan(c * vc, vc);
+            var max = unionMaximum.AsSpan(c * vc, vc);
             min.Fill(float.PositiveInfinity);
             max.Fill(float.NegativeInfinity);
-            for (int t = c * ChunkSize, end = Math.Min(TriangleCount, t + ChunkSize); t < end; t++)
+            for (int t = c * size, end = Math.Min(count, t + size); t < end; t++)
                 for (int k = 0; k < vc; k++)
                 {
-                    min[k] = MathF.Min(min[k], Minimum[t * vc + k]);
-                    max[k] = MathF.Max(max[k], Maximum[t * vc + k]);
+                    min[k] = MathF.Min(min[k], minimum[t * vc + k]);
+                    max[k] = MathF.Max(max[k], maximum[t * vc + k]);
                 }
         }
-        BoundsValid = true;
     }
 
     public void AddTriangle(in Triangle triangle)

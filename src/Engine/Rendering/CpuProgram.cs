@@ -52,6 +52,13 @@ public abstract class CpuProgram
     public virtual bool FragmentRow(Material material, RenderTexture target, int y, Span<Color> row) => false;
 
     /// <summary>
+    /// A blit's fast path for scattered texels: <paramref name="colors"/>[i] holds the target's texel
+    /// <paramref name="texels"/>[i] (a row-major index from the bottom row) on entry and takes its new colour, every one
+    /// counted as written. False (the default) leaves them untouched and has them run through <see cref="Fragment"/>.
+    /// </summary>
+    public virtual bool FragmentTexels(Material material, RenderTexture target, ReadOnlySpan<int> texels, Span<Color> colors) => false;
+
+    /// <summary>
     /// A draw's fast path: shades every covered fragment at once, before any is written. Only for programs whose
     /// colours do not depend on the target (neither <see cref="FragmentContext.Existing"/> nor a texture that is the
     /// target) and that have no side effects, since depth-failing fragments are shaded too and then dropped.

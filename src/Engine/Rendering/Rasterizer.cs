@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Furbish.Engine;
 
@@ -63,8 +64,9 @@ internal sealed class Rasterizer
     private float _invWidth, _invHeight;
     private bool _quantize, _fillSlivers;
 
-    // Rows written by the current draw, kept while its target started blank.
-    private int _rowMin, _rowMax;
+    // Texels the current draw gave other values than transparent black, kept while its target started blank.
+    private int[] _written = new int[256];
+    private int _writtenCount;
 
     /// <summary>Whether programs' culls may skip triangles on blank targets (off only to compare with the full draw in tests).</summary>
     public bool SkipBlankTriangles { get; set; } = true;
@@ -92,17 +94,19 @@ internal sealed class Rasterizer
         EnsureSlots(n);
 
         var plan = PlanFor(mesh, program, subMesh, fillSlivers);
+        // Inputs that are the mesh's own arrays are unchanged while its version is.
+        bool own = n == mesh.VertexCount && (n == 0 || Unsafe.AreSame(ref MemoryMarshal.GetReference(positions), ref MemoryMarshal.GetReference(mesh.VertexSpan)))
+            && (normals.Length == 0 || normals.Length == mesh.NormalSpan.Length && Unsafe.AreSame(ref MemoryMarshal.GetReference(normals), ref MemoryMarshal.GetReference(mesh.NormalSpan)));
         // A vertex stage that reads only its inputs gives what it gave last time for the same inputs.
         bool cachedVertices = !program.VertexReadsMaterial && plan.Reusable && plan.VaryingsValid && plan.VaryingCount == vc
-            && plan.MeshVersion == mesh.Version && plan.VertexCount == n && plan.SameInputs(positions, normals, in context);
+            && plan.MeshVersion == mesh.Version && plan.VertexCount == n && plan.SameInputs(positions, normals, in context, own);
+        _writtenCount = 0;
         if (cachedVertices)
         {
             PlansReused++;
-            _rowMin = int.MaxValue;
-            _rowMax = -1;
             Run(plan, n, blankTarget, true);
             target.MarkChanged();
-            if (blankTarget) target.NoteWrittenRows(_rowMin, _rowMax);
+            if (blankTarget) target.NoteWrittenTexels(_written.AsSpan(0, _writtenCount));
             return;
         }
 
@@ -143,12 +147,10 @@ internal sealed class Rasterizer
             // Corners made by clipping carry this draw's varyings, so such a plan is not kept.
             plan.Reusable = _slotCount == n;
         }
-        _rowMin = int.MaxValue;
-        _rowMax = -1;
         Run(plan, n, blankTarget, false);
         target.MarkChanged();
-        if (blankTarget) target.NoteWrittenRows(_rowMin, _rowMax);
-        if (!program.VertexReadsMaterial && plan.Reusable && plan.VaryingsValid) plan.SaveInputs(positions, normals, in context);
+        if (blankTarget) target.NoteWrittenTexels(_written.AsSpan(0, _writtenCount));
+        if (!program.VertexReadsMaterial && plan.Reusable && plan.VaryingsValid) plan.SaveInputs(positions, normals, in context, own);
     }
 
     /// <summary>One triangle given in clip space, for callers that make their own geometry.</summary>
@@ -216,6 +218,55 @@ internal sealed class Rasterizer
         FragmentsWritten = written;
         if (Math.Max(0, firstRow) == 0 && endRow == _height) destination.MarkChanged();
         else if (endRow > Math.Max(0, firstRow)) destination.MarkRowsChanged(Math.Max(0, firstRow), endRow - Math.Max(0, firstRow));
+    }
+
+    /// <summary>
+    /// As <see cref="Blit(RenderTexture, Material, CpuProgram)"/> at the listed texels only (row-major indices from the
+    /// bottom row, each once); programs that take such lists whole (<see cref="CpuProgram.FragmentTexels"/>) skip the
+    /// per-texel calls. The other texels keep theirs.
+    /// </summary>
+    public void Blit(RenderTexture destination, Material material, CpuProgram program, ReadOnlySpan<int> texels)
+    {
+        Begin(destination, material, program, false);
+        program.BeginDraw(material, DrawContext.ForTarget(_width, _height, Matrix4x4.Identity));
+        var target = _texels;
+        int w = _width;
+        foreach (int i in texels)
+            if ((uint)i >= (uint)target.Length) throw new ArgumentOutOfRangeException(nameof(texels), $"Texel {i} is outside the {w} × {_height} target.");
+        if (_batchColors.Length < texels.Length)
+        {
+            _batchColors = new Color[Math.Max(texels.Length, _batchColors.Length * 2)];
+            _batchKept = new bool[_batchColors.Length];
+        }
+        var colors = _batchColors.AsSpan(0, texels.Length);
+        for (int k = 0; k < texels.Length; k++) colors[k] = target[texels[k]];
+        int written = 0;
+        if (program.FragmentTexels(material, destination, texels, colors))
+        {
+            for (int k = 0; k < texels.Length; k++) target[texels[k]] = _quantize ? TexelMath.Quantize(colors[k]) : colors[k];
+            written = texels.Length;
+        }
+        else
+        {
+            Span<float> varyings = stackalloc float[2];
+            var ctx = new FragmentContext { Target = destination };
+            foreach (int i in texels)
+            {
+                int y = i / w, x = i - y * w;
+                float u = (x + 0.5f) * _invWidth, v = (y + 0.5f) * _invHeight;
+                varyings[0] = u;
+                varyings[1] = v;
+                ctx.X = x;
+                ctx.Y = y;
+                ctx.Uv = new Vector2(u, v);
+                ctx.Existing = target[i];
+                if (!program.Fragment(varyings, material, in ctx, out var color)) continue;
+                target[i] = _quantize ? RenderTexture.QuantizeColor(color) : color;
+                written++;
+            }
+        }
+        FragmentsWritten = written;
+        if (texels.Length > 0) destination.MarkTexelsChanged(texels);
     }
 
     private void Begin(RenderTexture target, Material material, CpuProgram program, bool fillSlivers)
@@ -485,48 +536,74 @@ internal sealed class Rasterizer
         if (blankTarget && plan.TriangleCount > 0 && _program.BlankTriangles(_material, vc, default, default, default))
         {
             if (!plan.BoundsValid || !plan.Reusable) plan.ComputeBounds(vc);
-            int tc = plan.TriangleCount, cc = plan.ChunkCount;
-            var blank = plan.Blank.AsSpan(0, tc);
-            var chunks = plan.ChunkBlank.AsSpan(0, cc);
-            chunks.Clear();
-            if (_program.BlankTriangles(_material, vc, plan.ChunkMinimum.AsSpan(0, cc * vc), plan.ChunkMaximum.AsSpan(0, cc * vc), chunks))
+            if (!plan.SupersedersValid || !plan.Reusable) plan.ComputeSuperseders();
+            if (KeepTriangles(plan, vc, out int stamp))
             {
-                // Chunks first: only the triangles of chunks that may mark something are tested one by one.
-                const int size = CoveragePlan.ChunkSize;
-                for (int c = 0; c < cc; c++)
+                // Runs of consecutive kept triangles; their fragments are contiguous. Where triangles overlap, a full
+                // draw leaves the last one's colour, so a fragment whose texel a later skipped triangle covers stays
+                // transparent black.
+                var kept = plan.Stamp;
+                for (int t = 0, tc = plan.TriangleCount; t < tc;)
                 {
-                    int t0 = c * size, n = Math.Min(tc, t0 + size) - t0;
-                    var part = blank.Slice(t0, n);
-                    if (chunks[c]) { part.Fill(true); continue; }
-                    part.Clear();
-                    _program.BlankTriangles(_material, vc, plan.Minimum.AsSpan(t0 * vc, n * vc), plan.Maximum.AsSpan(t0 * vc, n * vc), part);
-                }
-                // Runs of consecutive triangles that may mark something; their fragments are contiguous.
-                for (int t = 0; t < tc;)
-                {
-                    if (blank[t]) { t++; continue; }
+                    if (kept[t] != stamp) { t++; continue; }
                     int first = plan.Triangles[t].Start, end = first;
-                    while (t < tc && !blank[t]) { end = plan.Triangles[t].Start + plan.Triangles[t].Count; t++; }
-                    ShadeRange(plan, first, end - first, true);
+                    while (t < tc && kept[t] == stamp) { end = plan.Triangles[t].Start + plan.Triangles[t].Count; t++; }
+                    ShadeRange(plan, first, end - first, true, stamp);
                 }
-                // Where triangles overlap, a full draw leaves the last one's colour: blank there means blank.
-                if (!plan.DuplicatesValid || !plan.Reusable) plan.ComputeDuplicates();
-                var target = _texels;
-                for (int d = 0; d < plan.DuplicateCount; d++)
-                    if (blank[plan.DuplicateLastTriangle[d]]) target[plan.DuplicateTexels[d]] = default;
                 return;
             }
         }
-        ShadeRange(plan, 0, count, blankTarget);
+        ShadeRange(plan, 0, count, blankTarget, 0);
     }
 
-    /// <summary>Shades and writes planned fragments [first, first + count), batched when the program can.</summary>
-    private void ShadeRange(CoveragePlan plan, int first, int count, bool trackRows)
+    /// <summary>
+    /// Stamps the triangles the program's cull may not skip, passing over groups, then chunks, then triangles; false
+    /// when the program declines the cull after all.
+    /// </summary>
+    private bool KeepTriangles(CoveragePlan plan, int vc, out int stamp)
+    {
+        stamp = plan.NextStamp();
+        int tc = plan.TriangleCount, cc = plan.ChunkCount, gc = plan.GroupCount;
+        var groups = plan.GroupBlank.AsSpan(0, gc);
+        groups.Clear();
+        if (!_program.BlankTriangles(_material, vc, plan.GroupMinimum.AsSpan(0, gc * vc), plan.GroupMaximum.AsSpan(0, gc * vc), groups)) return false;
+        const int chunkSize = CoveragePlan.ChunkSize, groupSize = CoveragePlan.GroupSize;
+        var stamps = plan.Stamp;
+        for (int g = 0; g < gc; g++)
+        {
+            if (groups[g]) continue;
+            int c0 = g * groupSize, cn = Math.Min(cc, c0 + groupSize) - c0;
+            var chunks = plan.ChunkBlank.AsSpan(c0, cn);
+            chunks.Clear();
+            _program.BlankTriangles(_material, vc, plan.ChunkMinimum.AsSpan(c0 * vc, cn * vc), plan.ChunkMaximum.AsSpan(c0 * vc, cn * vc), chunks);
+            for (int c = c0; c < c0 + cn; c++)
+            {
+                if (chunks[c - c0]) continue;
+                int t0 = c * chunkSize, n = Math.Min(tc, t0 + chunkSize) - t0;
+                var blank = plan.Blank.AsSpan(t0, n);
+                blank.Clear();
+                _program.BlankTriangles(_material, vc, plan.Minimum.AsSpan(t0 * vc, n * vc), plan.Maximum.AsSpan(t0 * vc, n * vc), blank);
+                for (int t = 0; t < n; t++)
+                    if (!blank[t]) stamps[t0 + t] = stamp;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Shades and writes planned fragments [first, first + count), batched when the program can. With
+    /// <paramref name="track"/>, notes the texels given other values than transparent black; with a
+    /// <paramref name="stamp"/>, leaves out fragments whose texel a later triangle without that stamp covers.
+    /// </summary>
+    private void ShadeRange(CoveragePlan plan, int first, int count, bool track, int stamp)
     {
         int vc = _varyingCount;
         var texels = plan.Texels.AsSpan(first, count);
         var depths = plan.Z.AsSpan(first, count);
         var varyings = plan.FragmentVaryings.AsSpan(first * vc, count * vc);
+        if (track && _written.Length < _writtenCount + count) Array.Resize(ref _written, Math.Max(_writtenCount + count, _written.Length * 2));
+        ReadOnlySpan<int> superseder = stamp != 0 ? plan.Superseder.AsSpan(first, count) : default;
+        var stamps = plan.Stamp;
         var colors = _batchColors.AsSpan(0, count);
         var kept = _batchKept.AsSpan(0, count);
         kept.Fill(true);
@@ -541,24 +618,28 @@ internal sealed class Rasterizer
                 int index = texels[i];
                 if (depth is not null && !(depths[i] <= depth[index])) continue;
                 if (!kept[i]) continue;
-                target[index] = quantize ? TexelMath.Quantize(colors[i]) : colors[i];
+                if (stamp != 0 && superseder[i] >= 0 && stamps[superseder[i]] != stamp) continue;
+                var c = quantize ? TexelMath.Quantize(colors[i]) : colors[i];
+                target[index] = c;
                 if (depth is not null) depth[index] = depths[i];
                 written++;
+                if (track && !IsClear(c)) _written[_writtenCount++] = index;
             }
             FragmentsWritten += written;
         }
         else
         {
-            for (int i = 0; i < texels.Length; i++) Shade(texels[i], depths[i], varyings.Slice(i * vc, vc));
-        }
-        if (!trackRows) return;
-        for (int i = 0; i < texels.Length; i++)
-        {
-            int y = texels[i] / _width;
-            if (y < _rowMin) _rowMin = y;
-            if (y > _rowMax) _rowMax = y;
+            for (int i = 0; i < texels.Length; i++)
+            {
+                if (stamp != 0 && superseder[i] >= 0 && stamps[superseder[i]] != stamp) continue;
+                Shade(texels[i], depths[i], varyings.Slice(i * vc, vc), track);
+            }
         }
     }
+
+    /// <summary>Transparent black, +0 in every channel: what a clear to it leaves.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool IsClear(Color c) => Unsafe.As<Color, Vector128<uint>>(ref c) == Vector128<uint>.Zero;
 
     /// <summary>Each fragment's varyings from its triangle's vertices, perspective-correct.</summary>
     private void Interpolate(CoveragePlan plan)
@@ -605,7 +686,7 @@ internal sealed class Rasterizer
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    private void Shade(int index, float z, ReadOnlySpan<float> varyings)
+    private void Shade(int index, float z, ReadOnlySpan<float> varyings, bool track = false)
     {
         if (_depth is not null && !(z <= _depth[index])) return;
         int y = index / _width, x = index - y * _width;
@@ -619,9 +700,11 @@ internal sealed class Rasterizer
             Depth = z,
         };
         if (!_program.Fragment(varyings, _material, in ctx, out var color)) return;
-        _texels[index] = _quantize ? RenderTexture.QuantizeColor(color) : color;
+        var c = _quantize ? RenderTexture.QuantizeColor(color) : color;
+        _texels[index] = c;
         if (_depth is not null) _depth[index] = z;
         FragmentsWritten++;
+        if (track && !IsClear(c)) _written[_writtenCount++] = index;
     }
 
     private struct Weights

@@ -22,6 +22,14 @@ public abstract class MergeProgram : BlitProgram
         return true;
     }
 
+    protected override bool CombineTexels(Material material, RenderTexture target, ReadOnlySpan<Color> main, ReadOnlySpan<int> texels, Span<Color> colors)
+    {
+        if (material.GetTexture(SecondTex) is not RenderTexture second || second.Width != target.Width || second.Height != target.Height) return false;
+        var previous = second.TexelsReadOnly;
+        for (int k = 0; k < texels.Length; k++) colors[k] = Merge(main[texels[k]], previous[texels[k]]);
+        return true;
+    }
+
     /// <summary><see cref="Merge"/> for every texel of a row, in order.</summary>
     protected virtual void MergeRow(ReadOnlySpan<Color> fresh, ReadOnlySpan<Color> previous, Span<Color> row)
     {
