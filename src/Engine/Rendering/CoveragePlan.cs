@@ -23,7 +23,8 @@ internal sealed class CoveragePlan
     }
 
     // What the plan was made for.
-    public CpuProgram? Program;
+    /// <summary>The vertex stage the plan's vertex results came from (<see cref="CpuProgram.VertexStage"/>).</summary>
+    public object? Stage;
     public int SubMesh = -2, Width, Height, VertexCount;
     public bool FillSlivers;
     public long MeshVersion;
@@ -50,19 +51,14 @@ internal sealed class CoveragePlan
     public bool BoundsValid;
     public bool[] Blank = [];
 
-    /// <summary>
-    /// Triangles per chunk and chunks per group: a chunk's bounds are its triangles' union and a group's its chunks',
-    /// so a cull passes over whole groups, then the chunks of the groups it keeps, then their triangles.
-    /// </summary>
-    public const int ChunkSize = 16, GroupSize = 16;
-    public float[] ChunkMinimum = [];
-    public float[] ChunkMaximum = [];
-    public bool[] ChunkBlank = [];
-    public int ChunkCount;
-    public float[] GroupMinimum = [];
-    public float[] GroupMaximum = [];
-    public bool[] GroupBlank = [];
-    public int GroupCount;
+    // A bounding-volume hierarchy over the triangles' bounds, built with them. Node k's box is NodeBox[2vc·k ..]:
+    // vc minima then vc maxima (siblings are neighbours, so a pair shares its cache lines); NodeLink[k] is its first
+    // child (the second follows) or, for a leaf, the one's complement of its triangle.
+    public float[] NodeBox = [];
+    public int[] NodeLink = [];
+    public int NodeCount;
+    private int[] _order = [];
+    private float[] _keys = [];
 
     // Per fragment, the triangle of the last fragment on its texel (the one a full draw leaves) when that is
     // another fragment's, else −1.
@@ -74,12 +70,12 @@ internal sealed class CoveragePlan
     public int[] Stamp = [];
     public int StampNow;
 
-    public bool Matches(CpuProgram program, int subMesh, int width, int height, bool fillSlivers) =>
-        ReferenceEquals(Program, program) && SubMesh == subMesh && Width == width && Height == height && FillSlivers == fillSlivers;
+    public bool Matches(object stage, int subMesh, int width, int height, bool fillSlivers) =>
+        ReferenceEquals(Stage, stage) && SubMesh == subMesh && Width == width && Height == height && FillSlivers == fillSlivers;
 
-    public void Reset(CpuProgram? program, int subMesh, int width, int height, bool fillSlivers, long meshVersion, ReadOnlySpan<Vector4> clip)
+    public void Reset(object? stage, int subMesh, int width, int height, bool fillSlivers, long meshVersion, ReadOnlySpan<Vector4> clip)
     {
-        Program = program;
+        Stage = stage;
         SubMesh = subMesh;
         Width = width;
         Height = height;
@@ -206,37 +202,74 @@ internal sealed class CoveragePlan
                 }
             }
         }
-        ChunkCount = (TriangleCount + ChunkSize - 1) / ChunkSize;
-        Union(Minimum, Maximum, TriangleCount, ChunkSize, vc, ref ChunkMinimum, ref ChunkMaximum);
-        if (ChunkBlank.Length < ChunkCount) ChunkBlank = new bool[ChunkCount];
-        GroupCount = (ChunkCount + GroupSize - 1) / GroupSize;
-        Union(ChunkMinimum, ChunkMaximum, ChunkCount, GroupSize, vc, ref GroupMinimum, ref GroupMaximum);
-        if (GroupBlank.Length < GroupCount) GroupBlank = new bool[GroupCount];
+        BuildHierarchy(vc);
         BoundsValid = true;
     }
 
-    /// <summary>The bounds of each run of <paramref name="size"/> boxes (<paramref name="count"/> boxes of vc floats each).</summary>
-    private static void Union(float[] minimum, float[] maximum, int count, int size, int vc, ref float[] unionMinimum, ref float[] unionMaximum)
+    /// <summary>Splits the triangles at the median of their box centres along the widest spread, down to one per node.</summary>
+    private void BuildHierarchy(int vc)
     {
-        int n = (count + size - 1) / size;
-        if (unionMinimum.Length < n * vc)
+        int n = TriangleCount, nodes = Math.Max(1, 2 * n - 1);
+        if (NodeLink.Length < nodes) NodeLink = new int[nodes];
+        if (NodeBox.Length < nodes * 2 * vc) NodeBox = new float[nodes * 2 * vc];
+        if (_order.Length < n)
         {
-            unionMinimum = new float[n * vc];
-            unionMaximum = new float[n * vc];
+            _order = new int[n];
+            _keys = new float[n];
         }
-        for (int c = 0; c < n; c++)
+        for (int t = 0; t < n; t++) _order[t] = t;
+        NodeCount = 0;
+        if (n == 0) return;
+        NodeCount = 1;
+        Build(0, 0, n, vc);
+    }
+
+    private void Build(int node, int first, int end, int vc)
+    {
+        var box = NodeBox.AsSpan(node * 2 * vc, 2 * vc);
+        if (end - first == 1)
         {
-            var min = unionMinimum.AsSpan(c * vc, vc);
-            var max = unionMaximum.AsSpan(c * vc, vc);
-            min.Fill(float.PositiveInfinity);
-            max.Fill(float.NegativeInfinity);
-            for (int t = c * size, end = Math.Min(count, t + size); t < end; t++)
-                for (int k = 0; k < vc; k++)
-                {
-                    min[k] = MathF.Min(min[k], minimum[t * vc + k]);
-                    max[k] = MathF.Max(max[k], maximum[t * vc + k]);
-                }
+            int t = _order[first];
+            NodeLink[node] = ~t;
+            Minimum.AsSpan(t * vc, vc).CopyTo(box);
+            Maximum.AsSpan(t * vc, vc).CopyTo(box[vc..]);
+            return;
         }
+        // The axis along which the triangles' centres spread most (an unbounded box spreads nothing).
+        int axis = 0;
+        float widest = -1f;
+        for (int k = 0; k < vc; k++)
+        {
+            float lo = float.PositiveInfinity, hi = float.NegativeInfinity;
+            for (int i = first; i < end; i++)
+            {
+                float c = Centre(_order[i], k, vc);
+                if (c < lo) lo = c;
+                if (c > hi) hi = c;
+            }
+            float spread = hi - lo;
+            if (spread > widest) { widest = spread; axis = k; }
+        }
+        for (int i = first; i < end; i++) _keys[i] = Centre(_order[i], axis, vc);
+        _keys.AsSpan(first, end - first).Sort(_order.AsSpan(first, end - first));
+        int mid = (first + end) / 2, child = NodeCount;
+        NodeCount += 2;
+        NodeLink[node] = child;
+        Build(child, first, mid, vc);
+        Build(child + 1, mid, end, vc);
+        var a = NodeBox.AsSpan(child * 2 * vc, 2 * vc);
+        var b = NodeBox.AsSpan((child + 1) * 2 * vc, 2 * vc);
+        for (int k = 0; k < vc; k++)
+        {
+            box[k] = MathF.Min(a[k], b[k]);
+            box[vc + k] = MathF.Max(a[vc + k], b[vc + k]);
+        }
+    }
+
+    private float Centre(int triangle, int k, int vc)
+    {
+        float c = 0.5f * (Minimum[triangle * vc + k] + Maximum[triangle * vc + k]);
+        return float.IsFinite(c) ? c : 0f;
     }
 
     public void AddTriangle(in Triangle triangle)

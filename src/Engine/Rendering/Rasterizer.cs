@@ -134,7 +134,7 @@ internal sealed class Rasterizer
         }
         else
         {
-            plan.Reset(program, subMesh, _width, _height, fillSlivers, mesh.Version, clip);
+            plan.Reset(program.VertexStage ?? program, subMesh, _width, _height, fillSlivers, mesh.Version, clip);
             _plan = plan;
             _slotCount = n;
             var triangles = subMesh < 0 ? mesh.TriangleSpan : mesh.GetTriangleSpan(subMesh);
@@ -304,13 +304,14 @@ internal sealed class Rasterizer
 
     private CoveragePlan PlanFor(Mesh mesh, CpuProgram program, int subMesh, bool fillSlivers)
     {
+        var stage = program.VertexStage ?? program;
         if (!_plans.TryGetValue(mesh, out var plans))
         {
             plans = new List<CoveragePlan>();
             _plans.Add(mesh, plans);
         }
         foreach (var p in plans)
-            if (p.Matches(program, subMesh, _width, _height, fillSlivers)) return p;
+            if (p.Matches(stage, subMesh, _width, _height, fillSlivers)) return p;
         CoveragePlan plan;
         if (plans.Count < PlansPerMesh) plan = new CoveragePlan();
         else
@@ -537,19 +538,19 @@ internal sealed class Rasterizer
         {
             if (!plan.BoundsValid || !plan.Reusable) plan.ComputeBounds(vc);
             if (!plan.SupersedersValid || !plan.Reusable) plan.ComputeSuperseders();
-            if (KeepTriangles(plan, vc, out int stamp))
+            bool keep = KeepTriangles(plan, vc, out int stamp, out int keptCount);
+            if (keep)
             {
                 // Runs of consecutive kept triangles; their fragments are contiguous. Where triangles overlap, a full
                 // draw leaves the last one's colour, so a fragment whose texel a later skipped triangle covers stays
                 // transparent black.
-                var kept = plan.Stamp;
-                for (int t = 0, tc = plan.TriangleCount; t < tc;)
+                var kept = _kept;
+                for (int k = 0; k < keptCount;)
                 {
-                    if (kept[t] != stamp) { t++; continue; }
+                    int t = kept[k];
                     int first = plan.Triangles[t].Start, end = first;
-                    while (t < tc && kept[t] == stamp) { end = plan.Triangles[t].Start + plan.Triangles[t].Count; t++; }
-                    ShadeRange(plan, first, end - first, true, stamp);
-                }
+                    while (k < keptCount && kept[k] == t) { end = plan.Triangles[t].Start + plan.Triangles[t].Count; k++; t++; }
+                    ShadeRange(plan, first, end - first, true, stamp);                }
                 return;
             }
         }
@@ -557,38 +558,164 @@ internal sealed class Rasterizer
     }
 
     /// <summary>
-    /// Stamps the triangles the program's cull may not skip, passing over groups, then chunks, then triangles; false
-    /// when the program declines the cull after all.
+    /// Stamps the triangles the program's cull may not skip and lists them in <see cref="_kept"/> in drawing order,
+    /// going down the plan's hierarchy a level at a time (one cull call per level); false when the program declines
+    /// the cull after all.
     /// </summary>
-    private bool KeepTriangles(CoveragePlan plan, int vc, out int stamp)
+    private bool KeepTriangles(CoveragePlan plan, int vc, out int stamp, out int keptCount)
     {
         stamp = plan.NextStamp();
-        int tc = plan.TriangleCount, cc = plan.ChunkCount, gc = plan.GroupCount;
-        var groups = plan.GroupBlank.AsSpan(0, gc);
-        groups.Clear();
-        if (!_program.BlankTriangles(_material, vc, plan.GroupMinimum.AsSpan(0, gc * vc), plan.GroupMaximum.AsSpan(0, gc * vc), groups)) return false;
-        const int chunkSize = CoveragePlan.ChunkSize, groupSize = CoveragePlan.GroupSize;
-        var stamps = plan.Stamp;
-        for (int g = 0; g < gc; g++)
+        keptCount = 0;
+        if (plan.NodeCount == 0) return true;
+        int nodes = plan.NodeCount;
+        if (_frontier.Length < nodes)
         {
-            if (groups[g]) continue;
-            int c0 = g * groupSize, cn = Math.Min(cc, c0 + groupSize) - c0;
-            var chunks = plan.ChunkBlank.AsSpan(c0, cn);
-            chunks.Clear();
-            _program.BlankTriangles(_material, vc, plan.ChunkMinimum.AsSpan(c0 * vc, cn * vc), plan.ChunkMaximum.AsSpan(c0 * vc, cn * vc), chunks);
-            for (int c = c0; c < c0 + cn; c++)
-            {
-                if (chunks[c - c0]) continue;
-                int t0 = c * chunkSize, n = Math.Min(tc, t0 + chunkSize) - t0;
-                var blank = plan.Blank.AsSpan(t0, n);
-                blank.Clear();
-                _program.BlankTriangles(_material, vc, plan.Minimum.AsSpan(t0 * vc, n * vc), plan.Maximum.AsSpan(t0 * vc, n * vc), blank);
-                for (int t = 0; t < n; t++)
-                    if (!blank[t]) stamps[t0 + t] = stamp;
-            }
+            _frontier = new int[nodes];
+            _nextFrontier = new int[nodes];
+            _kept = new int[nodes];
+            _nodeBlank = new bool[nodes];
         }
+        if (_boxMinimum.Length < nodes * vc)
+        {
+            _boxMinimum = new float[nodes * vc];
+            _boxMaximum = new float[nodes * vc];
+        }
+        var stamps = plan.Stamp;
+        int words = (plan.TriangleCount + 63) >> 6;
+        if (_keptBits.Length < words) _keptBits = new ulong[words];
+        var keptBits = _keptBits.AsSpan(0, words);
+        if (_queryMinimum.Length < vc)
+        {
+            _queryMinimum = new float[vc];
+            _queryMaximum = new float[vc];
+        }
+        if (_program.MarkedBox(_material, vc, _queryMinimum.AsSpan(0, vc), _queryMaximum.AsSpan(0, vc)))
+        {
+            KeepInBox(plan, vc, stamp, keptBits);
+            keptCount = ListKept(keptBits);
+            return true;
+        }
+        int count = 1;
+        _frontier[0] = 0;
+        bool first = true;
+        while (count > 0)
+        {
+            var nodeBox = plan.NodeBox;
+            var boxMinimum = _boxMinimum;
+            var boxMaximum = _boxMaximum;
+            for (int j = 0, to = 0; j < count; j++)
+                for (int from = _frontier[j] * 2 * vc, end = from + vc; from < end; from++, to++)
+                {
+                    boxMinimum[to] = nodeBox[from];
+                    boxMaximum[to] = nodeBox[from + vc];
+                }
+            var blank = _nodeBlank.AsSpan(0, count);            blank.Clear();
+            bool culls = _program.BlankTriangles(_material, vc, _boxMinimum.AsSpan(0, count * vc), _boxMaximum.AsSpan(0, count * vc), blank);
+            if (first && !culls) return false;
+            first = false;
+            int next = 0;
+            for (int j = 0; j < count; j++)
+            {
+                if (blank[j]) continue;
+                int link = plan.NodeLink[_frontier[j]];
+                if (link < 0)
+                {
+                    int triangle = ~link;
+                    stamps[triangle] = stamp;
+                    keptBits[triangle >> 6] |= 1UL << triangle;
+                    continue;
+                }
+                _nextFrontier[next++] = link;
+                _nextFrontier[next++] = link + 1;
+            }
+            (_frontier, _nextFrontier) = (_nextFrontier, _frontier);
+            count = next;
+        }
+        keptCount = ListKept(keptBits);
         return true;
     }
+
+    /// <summary>The kept triangles in drawing order into <see cref="_kept"/>, from their bits (cleared on the way).</summary>
+    private int ListKept(Span<ulong> keptBits)
+    {
+        int keptCount = 0;
+        for (int word = 0; word < keptBits.Length; word++)
+        {
+            ulong bits = keptBits[word];
+            if (bits == 0) continue;
+            keptBits[word] = 0;
+            while (bits != 0)
+            {
+                _kept[keptCount++] = (word << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
+            }
+        }
+        return keptCount;
+    }
+
+    /// <summary>
+    /// Walks the hierarchy depth first with the program's box, then asks the program about the triangles whose bounds
+    /// meet it, all at once; the ones it keeps get the stamp and their bits.
+    /// </summary>
+    private void KeepInBox(CoveragePlan plan, int vc, int stamp, Span<ulong> keptBits)
+    {
+        var nodeBox = plan.NodeBox;
+        var links = plan.NodeLink;
+        var low = _queryMinimum;
+        var high = _queryMaximum;
+        int stride = 2 * vc, candidates = 0, top = 0;
+        if (_stack.Length < 2 * 64) _stack = new int[2 * 64];
+        var stack = _stack;
+        stack[top++] = 0;
+        while (top > 0)
+        {
+            int node = stack[--top];
+            int at = node * stride;
+            bool meets = true;
+            for (int k = 0; k < vc; k++)
+                if (nodeBox[at + k] > high[k] || nodeBox[at + vc + k] < low[k]) { meets = false; break; }
+            if (!meets) continue;
+            int link = links[node];
+            if (link < 0)
+            {
+                _kept[candidates++] = ~link;
+                continue;
+            }
+            if (top + 2 > stack.Length) Array.Resize(ref _stack, stack.Length * 2);
+            stack = _stack;
+            stack[top++] = link + 1;
+            stack[top++] = link;
+        }
+        if (candidates == 0) return;
+        var boxMinimum = _boxMinimum;
+        var boxMaximum = _boxMaximum;
+        var minimum = plan.Minimum;
+        var maximum = plan.Maximum;
+        for (int j = 0, to = 0; j < candidates; j++)
+            for (int from = _kept[j] * vc, end = from + vc; from < end; from++, to++)
+            {
+                boxMinimum[to] = minimum[from];
+                boxMaximum[to] = maximum[from];
+            }
+        var blank = _nodeBlank.AsSpan(0, candidates);
+        blank.Clear();
+        _program.BlankTriangles(_material, vc, boxMinimum.AsSpan(0, candidates * vc), boxMaximum.AsSpan(0, candidates * vc), blank);
+        var stamps = plan.Stamp;
+        for (int j = 0; j < candidates; j++)
+        {
+            if (blank[j]) continue;
+            int triangle = _kept[j];
+            stamps[triangle] = stamp;
+            keptBits[triangle >> 6] |= 1UL << triangle;
+        }
+    }
+
+    private int[] _frontier = [], _nextFrontier = [], _kept = [];
+    private ulong[] _keptBits = [];
+    private int[] _stack = [];
+    private float[] _queryMinimum = [], _queryMaximum = [];
+    private bool[] _nodeBlank = [];
+    private float[] _boxMinimum = [], _boxMaximum = [];
 
     /// <summary>
     /// Shades and writes planned fragments [first, first + count), batched when the program can. With
@@ -607,23 +734,48 @@ internal sealed class Rasterizer
         var colors = _batchColors.AsSpan(0, count);
         var kept = _batchKept.AsSpan(0, count);
         kept.Fill(true);
-        if (_program.FragmentBatch(_material, new FragmentBatch(_target, vc, varyings, texels, depths, colors, kept)))
+        bool batched = _program.FragmentBatch(_material, new FragmentBatch(_target, vc, varyings, texels, depths, colors, kept));
+        if (batched)
         {
             var target = _texels;
             var depth = _depth;
             bool quantize = _quantize;
             int written = 0;
-            for (int i = 0; i < texels.Length; i++)
+            if (depth is null)
             {
-                int index = texels[i];
-                if (depth is not null && !(depths[i] <= depth[index])) continue;
-                if (!kept[i]) continue;
-                if (stamp != 0 && superseder[i] >= 0 && stamps[superseder[i]] != stamp) continue;
-                var c = quantize ? TexelMath.Quantize(colors[i]) : colors[i];
-                target[index] = c;
-                if (depth is not null) depth[index] = depths[i];
-                written++;
-                if (track && !IsClear(c)) _written[_writtenCount++] = index;
+                // Without depth, the common case, in one tight pass.
+                var list = _written;
+                int listed = _writtenCount;
+                for (int i = 0; i < texels.Length; i++)
+                {
+                    if (!kept[i]) continue;
+                    if (stamp != 0)
+                    {
+                        int later = superseder[i];
+                        if (later >= 0 && stamps[later] != stamp) continue;
+                    }
+                    int index = texels[i];
+                    var c = quantize ? TexelMath.Quantize(colors[i]) : colors[i];
+                    target[index] = c;
+                    written++;
+                    if (track && !IsClear(c)) list[listed++] = index;
+                }
+                _writtenCount = listed;
+            }
+            else
+            {
+                for (int i = 0; i < texels.Length; i++)
+                {
+                    int index = texels[i];
+                    if (!(depths[i] <= depth[index])) continue;
+                    if (!kept[i]) continue;
+                    if (stamp != 0 && superseder[i] >= 0 && stamps[superseder[i]] != stamp) continue;
+                    var c = quantize ? TexelMath.Quantize(colors[i]) : colors[i];
+                    target[index] = c;
+                    depth[index] = depths[i];
+                    written++;
+                    if (track && !IsClear(c)) _written[_writtenCount++] = index;
+                }
             }
             FragmentsWritten += written;
         }

@@ -19,12 +19,16 @@ public sealed class RenderTexture : Texture
         ArgumentOutOfRangeException.ThrowIfNegative(descriptor.DepthBits);
         Descriptor = descriptor;
         WrapMode = WrapMode.Clamp;
+        _rowShift = System.Numerics.BitOperations.IsPow2(descriptor.Width) ? System.Numerics.BitOperations.Log2((uint)descriptor.Width) : -1;
     }
 
     public RenderTexture(int width, int height, int depthBits = 0, TextureFormat format = TextureFormat.RGBA32)
         : this(new RenderTextureDescriptor(width, height, format, depthBits)) { }
 
     public RenderTextureDescriptor Descriptor { get; }
+
+    // log2 of the width when it is a power of two (a texel's row is then a shift of its index), else −1.
+    private readonly int _rowShift;
     public TextureFormat Format => Descriptor.Format;
     public int DepthBits => Descriptor.DepthBits;
     public bool HasDepth => Descriptor.DepthBits > 0;
@@ -201,9 +205,10 @@ public sealed class RenderTexture : Texture
                 _listed[_listedCount++] = i;
             }
         }
+        int shift = _rowShift;
         foreach (int i in texels)
         {
-            int y = i / w;
+            int y = shift >= 0 ? i >> shift : i / w;
             if (y < min) min = y;
             if (y > max) max = y;
         }
@@ -240,8 +245,10 @@ public sealed class RenderTexture : Texture
         MarkPartlyChanged();
         long version = Version;
         _rowVersions ??= new long[Height];
-        int w = Width;
-        foreach (int i in texels) _rowVersions[i / w] = version;
+        int w = Width, shift = _rowShift;
+        var rows = _rowVersions;
+        if (shift >= 0) foreach (int i in texels) rows[i >> shift] = version;
+        else foreach (int i in texels) rows[i / w] = version;
         long floor = Math.Max(WholeVersion, _rowsChangedAt);
         int capacity = Math.Max(64, Width * Height / 4);
         if (_journalBase == long.MaxValue || floor > _journalBase || _segmentCount == JournalSegments || _journalCount + texels.Length > capacity)

@@ -220,14 +220,8 @@ public sealed class MaskBlit : Behaviour
                 var into = _replacementRender ?? destination;
                 Merge(source, into, texels);
                 Graphics.CopyTexture(into, _previousRender!, texels);
-                int w = source.Width, min = int.MaxValue, max = -1;
-                foreach (int i in texels)
-                {
-                    int y = i / w;
-                    if (y < min) min = y;
-                    if (y > max) max = y;
-                }
-                NoteChanged(min, max);
+                source.TryGetWrittenRows(out int first, out int count);
+                if (count > 0) NoteChanged(first, first + count - 1);
             }
         }
         else if (partial)
