@@ -242,6 +242,7 @@ public sealed class RenderTexture : Texture
     /// <summary>Only <paramref name="texels"/> (row-major indices from the bottom row) changed.</summary>
     internal void MarkTexelsChanged(ReadOnlySpan<int> texels)
     {
+        long previous = Version;
         MarkPartlyChanged();
         long version = Version;
         _rowVersions ??= new long[Height];
@@ -256,7 +257,7 @@ public sealed class RenderTexture : Texture
             // Start again after what the journal cannot tell; this change goes in first when it fits.
             _journalCount = 0;
             _segmentCount = 0;
-            _journalBase = version - 1;
+            _journalBase = previous;
             if (texels.Length > capacity)
             {
                 _journalBase = version;
