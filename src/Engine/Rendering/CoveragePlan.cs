@@ -53,11 +53,14 @@ internal sealed class CoveragePlan
 
     // A bounding-volume hierarchy over the triangles' bounds, built with them. Node k's box is NodeBox[2vc·k ..]:
     // vc minima then vc maxima (siblings are neighbours, so a pair shares its cache lines); NodeLink[k] is its first
-    // child (the second follows) or, for a leaf, the one's complement of its triangle.
+    // child (the second follows) or, for a leaf, the one's complement of (first << 3 | count): its triangles are
+    // Order[first .. first + count), their boxes OrderedBox[2vc·first ..] laid out alike, next to each other.
+    public const int LeafSize = 4;
     public float[] NodeBox = [];
     public int[] NodeLink = [];
     public int NodeCount;
-    private int[] _order = [];
+    public int[] Order = [];
+    public float[] OrderedBox = [];
     private float[] _keys = [];
 
     // Per fragment, the triangle of the last fragment on its texel (the one a full draw leaves) when that is
@@ -206,18 +209,19 @@ internal sealed class CoveragePlan
         BoundsValid = true;
     }
 
-    /// <summary>Splits the triangles at the median of their box centres along the widest spread, down to one per node.</summary>
+    /// <summary>Splits the triangles at the median of their box centres along the widest spread, down to a few per leaf.</summary>
     private void BuildHierarchy(int vc)
     {
         int n = TriangleCount, nodes = Math.Max(1, 2 * n - 1);
         if (NodeLink.Length < nodes) NodeLink = new int[nodes];
         if (NodeBox.Length < nodes * 2 * vc) NodeBox = new float[nodes * 2 * vc];
-        if (_order.Length < n)
+        if (Order.Length < n)
         {
-            _order = new int[n];
+            Order = new int[n];
             _keys = new float[n];
         }
-        for (int t = 0; t < n; t++) _order[t] = t;
+        if (OrderedBox.Length < n * 2 * vc) OrderedBox = new float[n * 2 * vc];
+        for (int t = 0; t < n; t++) Order[t] = t;
         NodeCount = 0;
         if (n == 0) return;
         NodeCount = 1;
@@ -227,12 +231,23 @@ internal sealed class CoveragePlan
     private void Build(int node, int first, int end, int vc)
     {
         var box = NodeBox.AsSpan(node * 2 * vc, 2 * vc);
-        if (end - first == 1)
+        if (end - first <= LeafSize)
         {
-            int t = _order[first];
-            NodeLink[node] = ~t;
-            Minimum.AsSpan(t * vc, vc).CopyTo(box);
-            Maximum.AsSpan(t * vc, vc).CopyTo(box[vc..]);
+            NodeLink[node] = ~(first << 3 | (end - first));
+            box[..vc].Fill(float.PositiveInfinity);
+            box[vc..].Fill(float.NegativeInfinity);
+            for (int i = first; i < end; i++)
+            {
+                int t = Order[i];
+                var ordered = OrderedBox.AsSpan(i * 2 * vc, 2 * vc);
+                Minimum.AsSpan(t * vc, vc).CopyTo(ordered);
+                Maximum.AsSpan(t * vc, vc).CopyTo(ordered[vc..]);
+                for (int k = 0; k < vc; k++)
+                {
+                    box[k] = MathF.Min(box[k], ordered[k]);
+                    box[vc + k] = MathF.Max(box[vc + k], ordered[vc + k]);
+                }
+            }
             return;
         }
         // The axis along which the triangles' centres spread most (an unbounded box spreads nothing).
@@ -243,15 +258,15 @@ internal sealed class CoveragePlan
             float lo = float.PositiveInfinity, hi = float.NegativeInfinity;
             for (int i = first; i < end; i++)
             {
-                float c = Centre(_order[i], k, vc);
+                float c = Centre(Order[i], k, vc);
                 if (c < lo) lo = c;
                 if (c > hi) hi = c;
             }
             float spread = hi - lo;
             if (spread > widest) { widest = spread; axis = k; }
         }
-        for (int i = first; i < end; i++) _keys[i] = Centre(_order[i], axis, vc);
-        _keys.AsSpan(first, end - first).Sort(_order.AsSpan(first, end - first));
+        for (int i = first; i < end; i++) _keys[i] = Centre(Order[i], axis, vc);
+        _keys.AsSpan(first, end - first).Sort(Order.AsSpan(first, end - first));
         int mid = (first + end) / 2, child = NodeCount;
         NodeCount += 2;
         NodeLink[node] = child;

@@ -558,30 +558,32 @@ internal sealed class Rasterizer
     }
 
     /// <summary>
-    /// Stamps the triangles the program's cull may not skip and lists them in <see cref="_kept"/> in drawing order,
-    /// going down the plan's hierarchy a level at a time (one cull call per level); false when the program declines
-    /// the cull after all.
+    /// Stamps the triangles the program's cull may not skip and lists them in <see cref="_kept"/> in drawing order.
+    /// With the program's box the hierarchy is walked depth first testing boxes inline; without, a level at a time with
+    /// one cull call per level. Either way the triangles of the leaves reached are then put to the program at once.
+    /// False when the program declines the cull after all.
     /// </summary>
     private bool KeepTriangles(CoveragePlan plan, int vc, out int stamp, out int keptCount)
     {
         stamp = plan.NextStamp();
         keptCount = 0;
         if (plan.NodeCount == 0) return true;
-        int nodes = plan.NodeCount;
+        int nodes = plan.NodeCount, triangles = plan.TriangleCount;
         if (_frontier.Length < nodes)
         {
             _frontier = new int[nodes];
             _nextFrontier = new int[nodes];
-            _kept = new int[nodes];
-            _nodeBlank = new bool[nodes];
         }
-        if (_boxMinimum.Length < nodes * vc)
+        if (_nodeBlank.Length < Math.Max(nodes, triangles)) _nodeBlank = new bool[Math.Max(nodes, triangles)];
+        if (_kept.Length < triangles) _kept = new int[triangles];
+        if (_boxMinimum.Length < Math.Max(nodes, triangles) * vc)
         {
-            _boxMinimum = new float[nodes * vc];
-            _boxMaximum = new float[nodes * vc];
+            _boxMinimum = new float[Math.Max(nodes, triangles) * vc];
+            _boxMaximum = new float[_boxMinimum.Length];
+            _candidateMinimum = new float[_boxMinimum.Length];
+            _candidateMaximum = new float[_boxMinimum.Length];
         }
-        var stamps = plan.Stamp;
-        int words = (plan.TriangleCount + 63) >> 6;
+        int words = (triangles + 63) >> 6;
         if (_keptBits.Length < words) _keptBits = new ulong[words];
         var keptBits = _keptBits.AsSpan(0, words);
         if (_queryMinimum.Length < vc)
@@ -589,28 +591,35 @@ internal sealed class Rasterizer
             _queryMinimum = new float[vc];
             _queryMaximum = new float[vc];
         }
-        if (_program.MarkedBox(_material, vc, _queryMinimum.AsSpan(0, vc), _queryMaximum.AsSpan(0, vc)))
-        {
-            KeepInBox(plan, vc, stamp, keptBits);
-            keptCount = ListKept(keptBits);
-            return true;
-        }
-        int count = 1;
+        int candidates;
+        if (_program.MarkedBox(_material, vc, _queryMinimum.AsSpan(0, vc), _queryMaximum.AsSpan(0, vc))) candidates = LeavesInBox(plan, vc);
+        else if (!LeavesByLevel(plan, vc, out candidates)) return false;
+        KeepCandidates(plan, vc, candidates, stamp, keptBits);
+        keptCount = ListKept(keptBits);
+        return true;
+    }
+
+    /// <summary>The triangles of the leaves that every level's cull call keeps, with their boxes, as candidates.</summary>
+    private bool LeavesByLevel(CoveragePlan plan, int vc, out int candidates)
+    {
+        candidates = 0;
+        int count = 1, stride = 2 * vc;
         _frontier[0] = 0;
         bool first = true;
+        var nodeBox = plan.NodeBox;
+        var boxMinimum = _boxMinimum;
+        var boxMaximum = _boxMaximum;
         while (count > 0)
         {
-            var nodeBox = plan.NodeBox;
-            var boxMinimum = _boxMinimum;
-            var boxMaximum = _boxMaximum;
             for (int j = 0, to = 0; j < count; j++)
-                for (int from = _frontier[j] * 2 * vc, end = from + vc; from < end; from++, to++)
+                for (int from = _frontier[j] * stride, end = from + vc; from < end; from++, to++)
                 {
                     boxMinimum[to] = nodeBox[from];
                     boxMaximum[to] = nodeBox[from + vc];
                 }
-            var blank = _nodeBlank.AsSpan(0, count);            blank.Clear();
-            bool culls = _program.BlankTriangles(_material, vc, _boxMinimum.AsSpan(0, count * vc), _boxMaximum.AsSpan(0, count * vc), blank);
+            var blank = _nodeBlank.AsSpan(0, count);
+            blank.Clear();
+            bool culls = _program.BlankTriangles(_material, vc, boxMinimum.AsSpan(0, count * vc), boxMaximum.AsSpan(0, count * vc), blank);
             if (first && !culls) return false;
             first = false;
             int next = 0;
@@ -620,9 +629,7 @@ internal sealed class Rasterizer
                 int link = plan.NodeLink[_frontier[j]];
                 if (link < 0)
                 {
-                    int triangle = ~link;
-                    stamps[triangle] = stamp;
-                    keptBits[triangle >> 6] |= 1UL << triangle;
+                    candidates = AddLeaf(plan, vc, ~link, candidates, null);
                     continue;
                 }
                 _nextFrontier[next++] = link;
@@ -631,8 +638,82 @@ internal sealed class Rasterizer
             (_frontier, _nextFrontier) = (_nextFrontier, _frontier);
             count = next;
         }
-        keptCount = ListKept(keptBits);
         return true;
+    }
+
+    /// <summary>The triangles whose boxes meet the program's box, found depth first, with their boxes, as candidates.</summary>
+    private int LeavesInBox(CoveragePlan plan, int vc)
+    {
+        var nodeBox = plan.NodeBox;
+        var links = plan.NodeLink;
+        var low = _queryMinimum;
+        var high = _queryMaximum;
+        int stride = 2 * vc, candidates = 0, top = 0;
+        if (_stack.Length < 2 * 64) _stack = new int[2 * 64];
+        var stack = _stack;
+        stack[top++] = 0;
+        while (top > 0)
+        {
+            int node = stack[--top];
+            if (!Meets(nodeBox, node * stride, vc, low, high)) continue;
+            int link = links[node];
+            if (link < 0)
+            {
+                candidates = AddLeaf(plan, vc, ~link, candidates, low);
+                continue;
+            }
+            if (top + 2 > stack.Length)
+            {
+                Array.Resize(ref _stack, stack.Length * 2);
+                stack = _stack;
+            }
+            stack[top++] = link + 1;
+            stack[top++] = link;
+        }
+        return candidates;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Meets(float[] boxes, int at, int vc, float[] low, float[] high)
+    {
+        for (int k = 0; k < vc; k++)
+            if (boxes[at + k] > high[k] || boxes[at + vc + k] < low[k]) return false;
+        return true;
+    }
+
+    /// <summary>Adds a leaf's triangles (those meeting the box, when one is given) and their boxes to the candidates.</summary>
+    private int AddLeaf(CoveragePlan plan, int vc, int packed, int candidates, float[]? low)
+    {
+        int first = packed >> 3, end = first + (packed & 7), stride = 2 * vc;
+        var ordered = plan.OrderedBox;
+        var order = plan.Order;
+        for (int i = first; i < end; i++)
+        {
+            int at = i * stride;
+            if (low is not null && !Meets(ordered, at, vc, low, _queryMaximum)) continue;
+            _kept[candidates] = order[i];
+            ordered.AsSpan(at, vc).CopyTo(_candidateMinimum.AsSpan(candidates * vc, vc));
+            ordered.AsSpan(at + vc, vc).CopyTo(_candidateMaximum.AsSpan(candidates * vc, vc));
+            candidates++;
+        }
+        return candidates;
+    }
+
+    /// <summary>Puts the candidates to the program at once; the ones it keeps get the stamp and their bits.</summary>
+    private void KeepCandidates(CoveragePlan plan, int vc, int candidates, int stamp, Span<ulong> keptBits)
+    {
+        if (candidates == 0) return;
+        var blank = _nodeBlank.AsSpan(0, candidates);
+        blank.Clear();
+        _program.BlankTriangles(_material, vc, _candidateMinimum.AsSpan(0, candidates * vc), _candidateMaximum.AsSpan(0, candidates * vc), blank);
+        var stamps = plan.Stamp;
+        for (int j = 0; j < candidates; j++)
+        {
+            if (blank[j]) continue;
+            int triangle = _kept[j];
+            stamps[triangle] = stamp;
+            keptBits[triangle >> 6] |= 1UL << triangle;
+        }
     }
 
     /// <summary>The kept triangles in drawing order into <see cref="_kept"/>, from their bits (cleared on the way).</summary>
@@ -653,69 +734,12 @@ internal sealed class Rasterizer
         return keptCount;
     }
 
-    /// <summary>
-    /// Walks the hierarchy depth first with the program's box, then asks the program about the triangles whose bounds
-    /// meet it, all at once; the ones it keeps get the stamp and their bits.
-    /// </summary>
-    private void KeepInBox(CoveragePlan plan, int vc, int stamp, Span<ulong> keptBits)
-    {
-        var nodeBox = plan.NodeBox;
-        var links = plan.NodeLink;
-        var low = _queryMinimum;
-        var high = _queryMaximum;
-        int stride = 2 * vc, candidates = 0, top = 0;
-        if (_stack.Length < 2 * 64) _stack = new int[2 * 64];
-        var stack = _stack;
-        stack[top++] = 0;
-        while (top > 0)
-        {
-            int node = stack[--top];
-            int at = node * stride;
-            bool meets = true;
-            for (int k = 0; k < vc; k++)
-                if (nodeBox[at + k] > high[k] || nodeBox[at + vc + k] < low[k]) { meets = false; break; }
-            if (!meets) continue;
-            int link = links[node];
-            if (link < 0)
-            {
-                _kept[candidates++] = ~link;
-                continue;
-            }
-            if (top + 2 > stack.Length) Array.Resize(ref _stack, stack.Length * 2);
-            stack = _stack;
-            stack[top++] = link + 1;
-            stack[top++] = link;
-        }
-        if (candidates == 0) return;
-        var boxMinimum = _boxMinimum;
-        var boxMaximum = _boxMaximum;
-        var minimum = plan.Minimum;
-        var maximum = plan.Maximum;
-        for (int j = 0, to = 0; j < candidates; j++)
-            for (int from = _kept[j] * vc, end = from + vc; from < end; from++, to++)
-            {
-                boxMinimum[to] = minimum[from];
-                boxMaximum[to] = maximum[from];
-            }
-        var blank = _nodeBlank.AsSpan(0, candidates);
-        blank.Clear();
-        _program.BlankTriangles(_material, vc, boxMinimum.AsSpan(0, candidates * vc), boxMaximum.AsSpan(0, candidates * vc), blank);
-        var stamps = plan.Stamp;
-        for (int j = 0; j < candidates; j++)
-        {
-            if (blank[j]) continue;
-            int triangle = _kept[j];
-            stamps[triangle] = stamp;
-            keptBits[triangle >> 6] |= 1UL << triangle;
-        }
-    }
-
     private int[] _frontier = [], _nextFrontier = [], _kept = [];
     private ulong[] _keptBits = [];
     private int[] _stack = [];
     private float[] _queryMinimum = [], _queryMaximum = [];
     private bool[] _nodeBlank = [];
-    private float[] _boxMinimum = [], _boxMaximum = [];
+    private float[] _boxMinimum = [], _boxMaximum = [], _candidateMinimum = [], _candidateMaximum = [];
 
     /// <summary>
     /// Shades and writes planned fragments [first, first + count), batched when the program can. With

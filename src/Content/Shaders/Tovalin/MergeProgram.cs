@@ -25,9 +25,14 @@ public abstract class MergeProgram : BlitProgram
     protected override bool CombineTexels(Material material, RenderTexture target, ReadOnlySpan<Color> main, ReadOnlySpan<int> texels, Span<Color> colors)
     {
         if (material.GetTexture(SecondTex) is not RenderTexture second || second.Width != target.Width || second.Height != target.Height) return false;
-        var previous = second.TexelsReadOnly;
-        for (int k = 0; k < texels.Length; k++) colors[k] = Merge(main[texels[k]], previous[texels[k]]);
+        MergeTexels(main, second.TexelsReadOnly, texels, colors);
         return true;
+    }
+
+    /// <summary><see cref="Merge"/> at each listed texel of the fresh and accumulated images, in order.</summary>
+    protected virtual void MergeTexels(ReadOnlySpan<Color> fresh, ReadOnlySpan<Color> previous, ReadOnlySpan<int> texels, Span<Color> colors)
+    {
+        for (int k = 0; k < texels.Length; k++) colors[k] = Merge(fresh[texels[k]], previous[texels[k]]);
     }
 
     /// <summary><see cref="Merge"/> for every texel of a row, in order.</summary>
