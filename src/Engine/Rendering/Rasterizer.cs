@@ -692,8 +692,11 @@ internal sealed class Rasterizer
             int at = i * stride;
             if (low is not null && !Meets(ordered, at, vc, low, _queryMaximum)) continue;
             _kept[candidates] = order[i];
-            ordered.AsSpan(at, vc).CopyTo(_candidateMinimum.AsSpan(candidates * vc, vc));
-            ordered.AsSpan(at + vc, vc).CopyTo(_candidateMaximum.AsSpan(candidates * vc, vc));
+            for (int k = 0, to = candidates * vc; k < vc; k++, to++)
+            {
+                _candidateMinimum[to] = ordered[at + k];
+                _candidateMaximum[to] = ordered[at + vc + k];
+            }
             candidates++;
         }
         return candidates;
