@@ -69,6 +69,18 @@ public class GroomingFrameBenchmarks
         _world.Step(0.02f);
     }
 
+    /// <summary>The brush-lifted frame without the animal's idle animation: what the pipeline itself costs then.</summary>
+    [GlobalSetup(Target = nameof(NoStrokeFrameStill))]
+    public void SetupStill()
+    {
+        Setup();
+        if (_animal.SceneObject.GetComponent<Animator>() is { } animator) animator.Enabled = false;
+        _world.Run(3, 0.02f);
+    }
+
+    [Benchmark(Description = "the same with the animal's animator off")]
+    public void NoStrokeFrameStill() => NoStrokeFrame();
+
     [Benchmark(Description = "one count of the 128 × 128 read-back")]
     public int Count() => _animal.MaskBlit!.CountTexels(_readback);
 
