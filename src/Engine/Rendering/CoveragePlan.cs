@@ -62,6 +62,7 @@ internal sealed class CoveragePlan
     public int[] Order = [];
     public float[] OrderedBox = [];
     private float[] _keys = [];
+    private int _hierarchyVaryings = -1, _hierarchyTriangles = -1;
 
     // Per fragment, the triangle of the last fragment on its texel (the one a full draw leaves) when that is
     // another fragment's, else −1.
@@ -93,6 +94,7 @@ internal sealed class CoveragePlan
         VaryingsValid = false;
         BoundsValid = false;
         SupersedersValid = false;
+        _hierarchyVaryings = -1;
         _inputNormalCount = -1;
     }
 
@@ -205,7 +207,9 @@ internal sealed class CoveragePlan
                 }
             }
         }
-        BuildHierarchy(vc);
+        // The grouping depends on the coverage; a body that moved only moves the boxes.
+        if (_hierarchyVaryings == vc && _hierarchyTriangles == TriangleCount) RefitHierarchy(vc);
+        else BuildHierarchy(vc);
         BoundsValid = true;
     }
 
@@ -223,9 +227,48 @@ internal sealed class CoveragePlan
         if (OrderedBox.Length < n * 2 * vc) OrderedBox = new float[n * 2 * vc];
         for (int t = 0; t < n; t++) Order[t] = t;
         NodeCount = 0;
+        _hierarchyVaryings = vc;
+        _hierarchyTriangles = n;
         if (n == 0) return;
         NodeCount = 1;
         Build(0, 0, n, vc);
+    }
+
+    /// <summary>New boxes for the same grouping: leaves from their triangles, then each node from its children (which come after it).</summary>
+    private void RefitHierarchy(int vc)
+    {
+        int stride = 2 * vc;
+        for (int node = NodeCount - 1; node >= 0; node--)
+        {
+            var box = NodeBox.AsSpan(node * stride, stride);
+            int link = NodeLink[node];
+            if (link < 0)
+            {
+                int packed = ~link, first = packed >> 3, end = first + (packed & 7);
+                box[..vc].Fill(float.PositiveInfinity);
+                box[vc..].Fill(float.NegativeInfinity);
+                for (int i = first; i < end; i++)
+                {
+                    int t = Order[i];
+                    var ordered = OrderedBox.AsSpan(i * stride, stride);
+                    Minimum.AsSpan(t * vc, vc).CopyTo(ordered);
+                    Maximum.AsSpan(t * vc, vc).CopyTo(ordered[vc..]);
+                    for (int k = 0; k < vc; k++)
+                    {
+                        box[k] = MathF.Min(box[k], ordered[k]);
+                        box[vc + k] = MathF.Max(box[vc + k], ordered[vc + k]);
+                    }
+                }
+                continue;
+            }
+            var a = NodeBox.AsSpan(link * stride, stride);
+            var b = NodeBox.AsSpan((link + 1) * stride, stride);
+            for (int k = 0; k < vc; k++)
+            {
+                box[k] = MathF.Min(a[k], b[k]);
+                box[vc + k] = MathF.Max(a[vc + k], b[vc + k]);
+            }
+        }
     }
 
     private void Build(int node, int first, int end, int vc)
