@@ -78,7 +78,7 @@ public static class TextureReadback
                 int i = texels[k];
                 listed[k] = i;
                 previous[k] = bytes[i];
-                bytes[i] = texelsNow[i].ToColor32();
+                bytes[i] = TexelMath.ToByte(texelsNow[i]);
             }
         }
         else
