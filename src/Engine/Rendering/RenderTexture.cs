@@ -194,23 +194,31 @@ public sealed class RenderTexture : Texture
             if (_listed.Length < Math.Min(capacity, _listedCount + texels.Length))
                 Array.Resize(ref _listed, Math.Min(capacity, Math.Max(_listed.Length * 2, _listedCount + texels.Length)));
             var marks = _listedMarks;
+            var list = _listed;
+            int count = _listedCount;
             foreach (int i in texels)
             {
                 ref ulong word = ref marks[i >> 6];
                 ulong bit = 1UL << i;
                 if ((word & bit) != 0) continue;
                 // Too many to list: the marks stay until a clear to transparent black clears them all.
-                if (_listedCount == capacity) { listing = false; break; }
+                if (count == capacity) { listing = false; break; }
                 word |= bit;
-                _listed[_listedCount++] = i;
+                list[count++] = i;
             }
+            _listedCount = count;
         }
-        int shift = _rowShift;
+        // A texel's row grows with its index, so the rows come from the least and greatest index.
+        int low = int.MaxValue, high = -1;
         foreach (int i in texels)
         {
-            int y = shift >= 0 ? i >> shift : i / w;
-            if (y < min) min = y;
-            if (y > max) max = y;
+            if (i < low) low = i;
+            if (i > high) high = i;
+        }
+        if (high >= 0)
+        {
+            min = Math.Min(min, low / w);
+            max = Math.Max(max, high / w);
         }
         NoteWrittenRows(min, max);
         _listing = listing;
