@@ -49,6 +49,9 @@ internal sealed class CoveragePlan
     public float[] Minimum = [];
     public float[] Maximum = [];
     public bool BoundsValid;
+
+    /// <summary>Changes whenever the bounds (and the hierarchy over them) are computed again.</summary>
+    public int BoundsGeneration;
     public bool[] Blank = [];
 
     // A bounding-volume hierarchy over the triangles' bounds, built with them. Node k's box is NodeBox[2vc·k ..]:
@@ -93,6 +96,7 @@ internal sealed class CoveragePlan
         FragmentCount = 0;
         VaryingsValid = false;
         BoundsValid = false;
+        BoundsGeneration++;
         SupersedersValid = false;
         _hierarchyVaryings = -1;
         _inputNormalCount = -1;
@@ -207,6 +211,7 @@ internal sealed class CoveragePlan
                 }
             }
         }
+        BoundsGeneration++;
         // The grouping depends on the coverage; a body that moved only moves the boxes.
         if (_hierarchyVaryings == vc && _hierarchyTriangles == TriangleCount) RefitHierarchy(vc);
         else BuildHierarchy(vc);

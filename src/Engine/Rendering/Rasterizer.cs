@@ -592,7 +592,7 @@ internal sealed class Rasterizer
             _queryMaximum = new float[vc];
         }
         int candidates;
-        if (_program.MarkedBox(_material, vc, _queryMinimum.AsSpan(0, vc), _queryMaximum.AsSpan(0, vc))) candidates = LeavesInBox(plan, vc);
+        if (_program.MarkedBox(_material, vc, _queryMinimum.AsSpan(0, vc), _queryMaximum.AsSpan(0, vc))) candidates = CandidatesInBox(plan, vc);
         else if (!LeavesByLevel(plan, vc, out candidates)) return false;
         KeepCandidates(plan, vc, candidates, stamp, keptBits);
         keptCount = ListKept(keptBits);
@@ -640,6 +640,54 @@ internal sealed class Rasterizer
         }
         return true;
     }
+
+    /// <summary>
+    /// <see cref="LeavesInBox"/>, or its last result when the plan, its bounds and the box are those of the last walk (the
+    /// mask and normal draws of one body with one brush ask the same).
+    /// </summary>
+    private int CandidatesInBox(CoveragePlan plan, int vc)
+    {
+        bool same = ReferenceEquals(plan, _walkPlan) && plan.BoundsGeneration == _walkGeneration && _walkVaryings == vc;
+        for (int k = 0; same && k < vc; k++)
+            same = BitConverter.SingleToInt32Bits(_queryMinimum[k]) == BitConverter.SingleToInt32Bits(_walkQuery[k])
+                && BitConverter.SingleToInt32Bits(_queryMaximum[k]) == BitConverter.SingleToInt32Bits(_walkQuery[vc + k]);
+        if (same)
+        {
+            _walkTriangles.AsSpan(0, _walkCount).CopyTo(_kept);
+            _walkMinimum.AsSpan(0, _walkCount * vc).CopyTo(_candidateMinimum);
+            _walkMaximum.AsSpan(0, _walkCount * vc).CopyTo(_candidateMaximum);
+            return _walkCount;
+        }
+        int candidates = LeavesInBox(plan, vc);
+        if (_walkTriangles.Length < candidates)
+        {
+            _walkTriangles = new int[Math.Max(candidates, _walkTriangles.Length * 2)];
+            _walkMinimum = new float[_walkTriangles.Length * vc];
+            _walkMaximum = new float[_walkTriangles.Length * vc];
+        }
+        if (_walkMinimum.Length < candidates * vc)
+        {
+            _walkMinimum = new float[_walkTriangles.Length * vc];
+            _walkMaximum = new float[_walkTriangles.Length * vc];
+        }
+        if (_walkQuery.Length < 2 * vc) _walkQuery = new float[2 * vc];
+        _kept.AsSpan(0, candidates).CopyTo(_walkTriangles);
+        _candidateMinimum.AsSpan(0, candidates * vc).CopyTo(_walkMinimum);
+        _candidateMaximum.AsSpan(0, candidates * vc).CopyTo(_walkMaximum);
+        _queryMinimum.AsSpan(0, vc).CopyTo(_walkQuery);
+        _queryMaximum.AsSpan(0, vc).CopyTo(_walkQuery.AsSpan(vc));
+        _walkPlan = plan;
+        _walkGeneration = plan.BoundsGeneration;
+        _walkVaryings = vc;
+        _walkCount = candidates;
+        return candidates;
+    }
+
+    // The last walk with a box: its plan, the plan's bounds then, the box, and the candidates found.
+    private CoveragePlan? _walkPlan;
+    private int _walkGeneration, _walkVaryings = -1, _walkCount;
+    private float[] _walkQuery = [], _walkMinimum = [], _walkMaximum = [];
+    private int[] _walkTriangles = [];
 
     /// <summary>The triangles whose boxes meet the program's box, found depth first, with their boxes, as candidates.</summary>
     private int LeavesInBox(CoveragePlan plan, int vc)

@@ -65,6 +65,16 @@ public class ReachLimitedDrawTests : WorldTest
                 }
             }
             Assert.True(compared > 0 && marked > 0, $"{name}: the brushes marked something");
+
+            // The body moves under a brush held still, placed elsewhere and then posed again.
+            handler.radiusMultiplier = 0.08f / handler.radius;
+            handler.Draw(Vector3.Transform(mesh.VertexSpan[mesh.VertexCount / 3], placed), Vector3.UnitY, true, true);
+            int still = 0;
+            foreach (var placement in placements)
+                foreach (var material in materials) still += Compare(mesh, material, placement, $"{name}, placed elsewhere under a still brush");
+            Repose(animal.BaseMesh!, mesh);
+            foreach (var material in materials) still += Compare(mesh, material, placed, $"{name}, posed again under a still brush");
+            Assert.True(still > 0, $"{name}: the still brush marked something");
         }
         finally
         {
