@@ -23,7 +23,7 @@ public class GroomingFrameBenchmarks
     private Color32[] _copySource = [];
     private Color32[] _copyTarget = [];
     private Color32[] _readback = [];
-    private long _readbackVersion = -1;
+    private ReadbackRequest _request = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -40,6 +40,9 @@ public class GroomingFrameBenchmarks
         _copyTarget = new Color32[128 * 128];
         _readback = new Color32[128 * 128];
         _world.Run(3, 0.02f);
+        // A delivered read-back of the accumulated image, brought up to date each frame as the counter's are.
+        _request = TextureReadback.Request(_animal.MaskBlit!.AccumulatedImage!, _ => { });
+        _world.Step(0.02f);
     }
 
     [GlobalCleanup]
@@ -66,6 +69,18 @@ public class GroomingFrameBenchmarks
         _world.Step(0.02f);
     }
 
+    /// <summary>The brush-lifted frame without the animal's idle animation: what the pipeline itself costs then.</summary>
+    [GlobalSetup(Target = nameof(NoStrokeFrameStill))]
+    public void SetupStill()
+    {
+        Setup();
+        if (_animal.SceneObject.GetComponent<Animator>() is { } animator) animator.Enabled = false;
+        _world.Run(3, 0.02f);
+    }
+
+    [Benchmark(Description = "the same with the animal's animator off")]
+    public void NoStrokeFrameStill() => NoStrokeFrame();
+
     [Benchmark(Description = "one count of the 128 × 128 read-back")]
     public int Count() => _animal.MaskBlit!.CountTexels(_readback);
 
@@ -75,10 +90,9 @@ public class GroomingFrameBenchmarks
         brush.Draw(_points[_next++ % _points.Length], Vector3.UnitZ * 0.2f, true, true);
         _animal.MaskCamera!.Render();
         _animal.NormalCamera!.Render();
-        // The read-back's copy of the accumulated image into its reused bytes (the rows changed since), then the count.
+        // The read-back's update of its reused bytes (the texels changed since), then the counter's count of it.
         var image = _animal.MaskBlit!.AccumulatedImage!;
-        TextureReadback.CopyChangedRows(image, _readback, _readbackVersion);
-        _readbackVersion = image.Version;
-        return _animal.MaskBlit.CountTexels(_readback);
+        TextureReadback.Refresh(image, _request, _request.ReusableBytes(image.Width, image.Height)!);
+        return _animal.MaskBlit.Count(_request);
     }
 }

@@ -18,6 +18,7 @@ public sealed partial class Animator
 
     private readonly Goal[] _goals = new Goal[LimbCount];
     private readonly Hint[] _hints = new Hint[LimbCount];
+    private readonly List<Behaviour> _inverseKinematicsTakers = new();
 
     /// <summary>Where each limb bends when no hint is given, in the axes of the animator's object: knees forward, elbows back and out.</summary>
     [SceneField] private Vector3[] _bendDirections =
@@ -94,11 +95,23 @@ public sealed partial class Animator
             _hints[g] = new Hint { Position = middleBone.IsAlive() ? middleBone!.Position : Vector3.Zero };
         }
 
-        foreach (var b in SceneObject.GetComponents<Behaviour>())
+        // A copy of the behaviours, since one may add or remove components; kept so that frames allocate nothing.
+        var components = SceneObject.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour behaviour) _inverseKinematicsTakers.Add(behaviour);
+        try
         {
-            if (!b.IsActiveAndEnabled || !TakesPart(b.GetType())) continue;
-            try { b.OnInverseKinematics(0); }
-            catch (Exception e) { Log.Exception(e); }
+            for (int i = 0; i < _inverseKinematicsTakers.Count; i++)
+            {
+                var b = _inverseKinematicsTakers[i];
+                if (!b.IsActiveAndEnabled || !TakesPart(b.GetType())) continue;
+                try { b.OnInverseKinematics(0); }
+                catch (Exception e) { Log.Exception(e); }
+            }
+        }
+        finally
+        {
+            _inverseKinematicsTakers.Clear();
         }
 
         for (int g = 0; g < LimbCount; g++) SolveLimb(g);

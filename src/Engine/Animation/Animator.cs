@@ -106,18 +106,22 @@ public sealed partial class Animator : Behaviour
 
     private void TryTransitions(AnimatorController controller)
     {
-        foreach (var t in controller.AnyStateTransitions)
-            if ((t.CanTransitionToSelf || t.Destination != _current) && TryFire(t)) return;
-        foreach (var t in _current!.Transitions)
-            if (TryFire(t)) return;
+        // Index loops: the lists are read-only views, whose enumerators would be boxed every frame.
+        var any = controller.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
+            if ((any[i].CanTransitionToSelf || any[i].Destination != _current) && TryFire(any[i])) return;
+        var own = _current!.Transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (TryFire(own[i])) return;
     }
 
     private bool TryFire(AnimatorTransition t)
     {
         if (t.ExitTime is { } exit && NormalizedTime < exit) return false;
-        foreach (var c in t.Conditions)
-            if (!Holds(c)) return false;
-        foreach (var c in t.Conditions) ConsumeTrigger(c.ParameterId);
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+            if (!Holds(conditions[i])) return false;
+        for (int i = 0; i < conditions.Count; i++) ConsumeTrigger(conditions[i].ParameterId);
         if (t.Duration <= 0f)
         {
             Enter(t.Destination, 0f);

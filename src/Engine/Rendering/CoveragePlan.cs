@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Furbish.Engine;
 
 /// <summary>
@@ -21,7 +23,8 @@ internal sealed class CoveragePlan
     }
 
     // What the plan was made for.
-    public CpuProgram? Program;
+    /// <summary>The vertex stage the plan's vertex results came from (<see cref="CpuProgram.VertexStage"/>).</summary>
+    public object? Stage;
     public int SubMesh = -2, Width, Height, VertexCount;
     public bool FillSlivers;
     public long MeshVersion;
@@ -46,27 +49,40 @@ internal sealed class CoveragePlan
     public float[] Minimum = [];
     public float[] Maximum = [];
     public bool BoundsValid;
+
+    /// <summary>Changes whenever the bounds (and the hierarchy over them) are computed again.</summary>
+    public int BoundsGeneration;
     public bool[] Blank = [];
 
-    /// <summary>Triangles per chunk: a chunk's bounds are its triangles' union, so a cull can pass over whole chunks.</summary>
-    public const int ChunkSize = 32;
-    public float[] ChunkMinimum = [];
-    public float[] ChunkMaximum = [];
-    public bool[] ChunkBlank = [];
-    public int ChunkCount;
+    // A bounding-volume hierarchy over the triangles' bounds, built with them. Node k's box is NodeBox[2vc·k ..]:
+    // vc minima then vc maxima (siblings are neighbours, so a pair shares its cache lines); NodeLink[k] is its first
+    // child (the second follows) or, for a leaf, the one's complement of (first << 3 | count): its triangles are
+    // Order[first .. first + count), their boxes OrderedBox[2vc·first ..] laid out alike, next to each other.
+    public const int LeafSize = 4;
+    public float[] NodeBox = [];
+    public int[] NodeLink = [];
+    public int NodeCount;
+    public int[] Order = [];
+    public float[] OrderedBox = [];
+    private float[] _keys = [];
+    private int _hierarchyVaryings = -1, _hierarchyTriangles = -1;
 
-    // Texels covered by more than one fragment, each with the triangle of its last (the one a full draw leaves).
-    public int[] DuplicateTexels = [];
-    public int[] DuplicateLastTriangle = [];
-    public int DuplicateCount;
-    public bool DuplicatesValid;
+    // Per fragment, the triangle of the last fragment on its texel (the one a full draw leaves) when that is
+    // another fragment's, else −1.
+    public int[] Superseder = [];
+    public bool SupersedersValid;
+    private int[] _lastAt = [], _lastTriangleAt = [];
 
-    public bool Matches(CpuProgram program, int subMesh, int width, int height, bool fillSlivers) =>
-        ReferenceEquals(Program, program) && SubMesh == subMesh && Width == width && Height == height && FillSlivers == fillSlivers;
+    // Triangles a cull kept in the current draw: those whose stamp is the draw's.
+    public int[] Stamp = [];
+    public int StampNow;
 
-    public void Reset(CpuProgram? program, int subMesh, int width, int height, bool fillSlivers, long meshVersion, ReadOnlySpan<Vector4> clip)
+    public bool Matches(object stage, int subMesh, int width, int height, bool fillSlivers) =>
+        ReferenceEquals(Stage, stage) && SubMesh == subMesh && Width == width && Height == height && FillSlivers == fillSlivers;
+
+    public void Reset(object? stage, int subMesh, int width, int height, bool fillSlivers, long meshVersion, ReadOnlySpan<Vector4> clip)
     {
-        Program = program;
+        Stage = stage;
         SubMesh = subMesh;
         Width = width;
         Height = height;
@@ -80,63 +96,89 @@ internal sealed class CoveragePlan
         FragmentCount = 0;
         VaryingsValid = false;
         BoundsValid = false;
-        DuplicatesValid = false;
+        BoundsGeneration++;
+        SupersedersValid = false;
+        _hierarchyVaryings = -1;
         _inputNormalCount = -1;
     }
 
-    // The vertex stage's inputs when they alone decide its results (see CpuProgram.VertexReadsMaterial).
+    // The vertex stage's inputs when they alone decide its results (see CpuProgram.VertexReadsMaterial). Inputs
+    // that are the mesh's own arrays are not copied: the mesh's version tells whether they changed.
     private Vector3[] _inputPositions = [];
     private Vector3[] _inputNormals = [];
     private int _inputNormalCount = -1;
+    private bool _inputsOwn;
     private DrawContext _inputContext;
 
-    public void SaveInputs(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, in DrawContext context)
+    public void SaveInputs(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, in DrawContext context, bool meshOwn)
     {
+        _inputsOwn = meshOwn;
+        _inputContext = context;
+        _inputNormalCount = normals.Length;
+        if (meshOwn)
+        {
+            _inputPositions = [];
+            _inputNormals = [];
+            return;
+        }
         if (_inputPositions.Length != positions.Length) _inputPositions = new Vector3[positions.Length];
         positions.CopyTo(_inputPositions);
         if (_inputNormals.Length < normals.Length) _inputNormals = new Vector3[normals.Length];
         normals.CopyTo(_inputNormals);
-        _inputNormalCount = normals.Length;
-        _inputContext = context;
     }
 
-    public bool SameInputs(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, in DrawContext context)
+    /// <summary>The saved inputs, bit for bit; with <paramref name="meshOwn"/> the caller has checked the mesh's version.</summary>
+    public bool SameInputs(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, in DrawContext context, bool meshOwn)
     {
-        if (_inputNormalCount != normals.Length || _inputPositions.Length != positions.Length) return false;
+        if (_inputNormalCount != normals.Length || _inputsOwn != meshOwn) return false;
+        if (!meshOwn && _inputPositions.Length != positions.Length) return false;
         var saved = _inputContext;
         var now = context;
-        return System.Runtime.InteropServices.MemoryMarshal.AsBytes(new ReadOnlySpan<DrawContext>(ref saved))
-                .SequenceEqual(System.Runtime.InteropServices.MemoryMarshal.AsBytes(new ReadOnlySpan<DrawContext>(ref now)))
-            && System.Runtime.InteropServices.MemoryMarshal.AsBytes(positions).SequenceEqual(System.Runtime.InteropServices.MemoryMarshal.AsBytes<Vector3>(_inputPositions))
-            && System.Runtime.InteropServices.MemoryMarshal.AsBytes(normals).SequenceEqual(System.Runtime.InteropServices.MemoryMarshal.AsBytes(_inputNormals.AsSpan(0, normals.Length)));
+        if (!MemoryMarshal.AsBytes(new ReadOnlySpan<DrawContext>(ref saved)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<DrawContext>(ref now))))
+            return false;
+        return meshOwn
+            || MemoryMarshal.AsBytes(positions).SequenceEqual(MemoryMarshal.AsBytes<Vector3>(_inputPositions))
+            && MemoryMarshal.AsBytes(normals).SequenceEqual(MemoryMarshal.AsBytes(_inputNormals.AsSpan(0, normals.Length)));
     }
 
-    /// <summary>Finds the texels more than one fragment covers (coverage only: once per plan).</summary>
-    public void ComputeDuplicates()
+    /// <summary>Finds, per fragment, the triangle that covers its texel last when that is a later one (coverage only: once per plan).</summary>
+    public void ComputeSuperseders()
     {
-        var last = new int[Width * Height];
-        var times = new int[Width * Height];
-        last.AsSpan().Fill(-1);
+        int size = Width * Height;
+        if (_lastAt.Length < size)
+        {
+            _lastAt = new int[size];
+            _lastTriangleAt = new int[size];
+        }
+        var last = _lastAt.AsSpan(0, size);
+        last.Fill(-1);
+        for (int f = 0; f < FragmentCount; f++) last[Texels[f]] = f;
+        var lastTriangle = _lastTriangleAt.AsSpan(0, size);
         for (int t = 0; t < TriangleCount; t++)
         {
             ref readonly var tr = ref Triangles[t];
             for (int f = tr.Start, end = tr.Start + tr.Count; f < end; f++)
-            {
-                last[Texels[f]] = t;
-                times[Texels[f]]++;
-            }
+                if (last[Texels[f]] == f) lastTriangle[Texels[f]] = t;
         }
-        DuplicateCount = 0;
-        for (int i = 0; i < times.Length; i++) if (times[i] > 1) DuplicateCount++;
-        DuplicateTexels = new int[DuplicateCount];
-        DuplicateLastTriangle = new int[DuplicateCount];
-        for (int i = 0, d = 0; i < times.Length; i++)
+        if (Superseder.Length < FragmentCount) Superseder = new int[Math.Max(FragmentCount, Texels.Length)];
+        for (int f = 0; f < FragmentCount; f++)
         {
-            if (times[i] <= 1) continue;
-            DuplicateTexels[d] = i;
-            DuplicateLastTriangle[d++] = last[i];
+            int texel = Texels[f];
+            Superseder[f] = last[texel] == f ? -1 : lastTriangle[texel];
         }
-        DuplicatesValid = true;
+        if (Stamp.Length < TriangleCount) Stamp = new int[Math.Max(TriangleCount, Triangles.Length)];
+        SupersedersValid = true;
+    }
+
+    /// <summary>A new stamp for the triangles a draw keeps.</summary>
+    public int NextStamp()
+    {
+        if (++StampNow == int.MaxValue)
+        {
+            Stamp.AsSpan().Clear();
+            StampNow = 1;
+        }
+        return StampNow;
     }
 
     /// <summary>Fills <see cref="Minimum"/> and <see cref="Maximum"/> from the interpolated varyings.</summary>
@@ -169,27 +211,128 @@ internal sealed class CoveragePlan
                 }
             }
         }
-        ChunkCount = (TriangleCount + ChunkSize - 1) / ChunkSize;
-        if (ChunkMinimum.Length < ChunkCount * vc)
+        BoundsGeneration++;
+        // The grouping depends on the coverage; a body that moved only moves the boxes.
+        if (_hierarchyVaryings == vc && _hierarchyTriangles == TriangleCount) RefitHierarchy(vc);
+        else BuildHierarchy(vc);
+        BoundsValid = true;
+    }
+
+    /// <summary>Splits the triangles at the median of their box centres along the widest spread, down to a few per leaf.</summary>
+    private void BuildHierarchy(int vc)
+    {
+        int n = TriangleCount, nodes = Math.Max(1, 2 * n - 1);
+        if (NodeLink.Length < nodes) NodeLink = new int[nodes];
+        if (NodeBox.Length < nodes * 2 * vc) NodeBox = new float[nodes * 2 * vc];
+        if (Order.Length < n)
         {
-            ChunkMinimum = new float[ChunkCount * vc];
-            ChunkMaximum = new float[ChunkCount * vc];
+            Order = new int[n];
+            _keys = new float[n];
         }
-        if (ChunkBlank.Length < ChunkCount) ChunkBlank = new bool[ChunkCount];
-        for (int c = 0; c < ChunkCount; c++)
+        if (OrderedBox.Length < n * 2 * vc) OrderedBox = new float[n * 2 * vc];
+        for (int t = 0; t < n; t++) Order[t] = t;
+        NodeCount = 0;
+        _hierarchyVaryings = vc;
+        _hierarchyTriangles = n;
+        if (n == 0) return;
+        NodeCount = 1;
+        Build(0, 0, n, vc);
+    }
+
+    /// <summary>New boxes for the same grouping: leaves from their triangles, then each node from its children (which come after it).</summary>
+    private void RefitHierarchy(int vc)
+    {
+        int stride = 2 * vc;
+        for (int node = NodeCount - 1; node >= 0; node--)
         {
-            var min = ChunkMinimum.AsSpan(c * vc, vc);
-            var max = ChunkMaximum.AsSpan(c * vc, vc);
-            min.Fill(float.PositiveInfinity);
-            max.Fill(float.NegativeInfinity);
-            for (int t = c * ChunkSize, end = Math.Min(TriangleCount, t + ChunkSize); t < end; t++)
+            var box = NodeBox.AsSpan(node * stride, stride);
+            int link = NodeLink[node];
+            if (link < 0)
+            {
+                int packed = ~link, first = packed >> 3, end = first + (packed & 7);
+                box[..vc].Fill(float.PositiveInfinity);
+                box[vc..].Fill(float.NegativeInfinity);
+                for (int i = first; i < end; i++)
+                {
+                    int t = Order[i];
+                    var ordered = OrderedBox.AsSpan(i * stride, stride);
+                    Minimum.AsSpan(t * vc, vc).CopyTo(ordered);
+                    Maximum.AsSpan(t * vc, vc).CopyTo(ordered[vc..]);
+                    for (int k = 0; k < vc; k++)
+                    {
+                        box[k] = MathF.Min(box[k], ordered[k]);
+                        box[vc + k] = MathF.Max(box[vc + k], ordered[vc + k]);
+                    }
+                }
+                continue;
+            }
+            var a = NodeBox.AsSpan(link * stride, stride);
+            var b = NodeBox.AsSpan((link + 1) * stride, stride);
+            for (int k = 0; k < vc; k++)
+            {
+                box[k] = MathF.Min(a[k], b[k]);
+                box[vc + k] = MathF.Max(a[vc + k], b[vc + k]);
+            }
+        }
+    }
+
+    private void Build(int node, int first, int end, int vc)
+    {
+        var box = NodeBox.AsSpan(node * 2 * vc, 2 * vc);
+        if (end - first <= LeafSize)
+        {
+            NodeLink[node] = ~(first << 3 | (end - first));
+            box[..vc].Fill(float.PositiveInfinity);
+            box[vc..].Fill(float.NegativeInfinity);
+            for (int i = first; i < end; i++)
+            {
+                int t = Order[i];
+                var ordered = OrderedBox.AsSpan(i * 2 * vc, 2 * vc);
+                Minimum.AsSpan(t * vc, vc).CopyTo(ordered);
+                Maximum.AsSpan(t * vc, vc).CopyTo(ordered[vc..]);
                 for (int k = 0; k < vc; k++)
                 {
-                    min[k] = MathF.Min(min[k], Minimum[t * vc + k]);
-                    max[k] = MathF.Max(max[k], Maximum[t * vc + k]);
+                    box[k] = MathF.Min(box[k], ordered[k]);
+                    box[vc + k] = MathF.Max(box[vc + k], ordered[vc + k]);
                 }
+            }
+            return;
         }
-        BoundsValid = true;
+        // The axis along which the triangles' centres spread most (an unbounded box spreads nothing).
+        int axis = 0;
+        float widest = -1f;
+        for (int k = 0; k < vc; k++)
+        {
+            float lo = float.PositiveInfinity, hi = float.NegativeInfinity;
+            for (int i = first; i < end; i++)
+            {
+                float c = Centre(Order[i], k, vc);
+                if (c < lo) lo = c;
+                if (c > hi) hi = c;
+            }
+            float spread = hi - lo;
+            if (spread > widest) { widest = spread; axis = k; }
+        }
+        for (int i = first; i < end; i++) _keys[i] = Centre(Order[i], axis, vc);
+        _keys.AsSpan(first, end - first).Sort(Order.AsSpan(first, end - first));
+        int mid = (first + end) / 2, child = NodeCount;
+        NodeCount += 2;
+        NodeLink[node] = child;
+        Build(child, first, mid, vc);
+        Build(child + 1, mid, end, vc);
+        var a = NodeBox.AsSpan(child * 2 * vc, 2 * vc);
+        var b = NodeBox.AsSpan((child + 1) * 2 * vc, 2 * vc);
+        for (int k = 0; k < vc; k++)
+        {
+            box[k] = MathF.Min(a[k], b[k]);
+            box[vc + k] = MathF.Max(a[vc + k], b[vc + k]);
+        }
+    }
+
+    private float Centre(int triangle, int k, int vc)
+    {
+        float c = 0.5f * (Minimum[triangle * vc + k] + Maximum[triangle * vc + k]);
+        return float.IsFinite(c) ? c : 0f;
     }
 
     public void AddTriangle(in Triangle triangle)

@@ -41,6 +41,14 @@ public abstract class CpuProgram
     /// </summary>
     public virtual bool VertexReadsMaterial => true;
 
+    /// <summary>
+    /// Programs that return the same object here give the same <see cref="Vertex"/> results for the same inputs and
+    /// draw context whatever their materials (one vertex function shared by several fragment functions), so draws of
+    /// one mesh with any of them share the coverage, the vertex results and the interpolated varyings. The default,
+    /// the program itself, shares nothing.
+    /// </summary>
+    public virtual object VertexStage => this;
+
     /// <summary>The colour of one texel; false discards the fragment and leaves the target as it was.</summary>
     public abstract bool Fragment(ReadOnlySpan<float> varyings, Material material, in FragmentContext context, out Color color);
 
@@ -50,6 +58,13 @@ public abstract class CpuProgram
     /// the row untouched and has it run through <see cref="Fragment"/> texel by texel.
     /// </summary>
     public virtual bool FragmentRow(Material material, RenderTexture target, int y, Span<Color> row) => false;
+
+    /// <summary>
+    /// A blit's fast path for scattered texels: <paramref name="colors"/>[i] holds the target's texel
+    /// <paramref name="texels"/>[i] (a row-major index from the bottom row) on entry and takes its new colour, every one
+    /// counted as written. False (the default) leaves them untouched and has them run through <see cref="Fragment"/>.
+    /// </summary>
+    public virtual bool FragmentTexels(Material material, RenderTexture target, ReadOnlySpan<int> texels, Span<Color> colors) => false;
 
     /// <summary>
     /// A draw's fast path: shades every covered fragment at once, before any is written. Only for programs whose
@@ -69,6 +84,16 @@ public abstract class CpuProgram
     /// False (the default): no cull.
     /// </summary>
     public virtual bool BlankTriangles(Material material, int varyingCount, ReadOnlySpan<float> minimum, ReadOnlySpan<float> maximum, Span<bool> blank) => false;
+
+    /// <summary>
+    /// A draw's coarse cull, with <see cref="BlankTriangles"/>: fills a box of varyings (<paramref name="minimum"/> and
+    /// <paramref name="maximum"/>, <paramref name="varyingCount"/> floats each) such that every fragment with a varying
+    /// below its minimum or above its maximum would be transparent black (+0 in every channel), kept. The rasteriser
+    /// then passes over its hierarchy of triangle bounds with the box and asks <see cref="BlankTriangles"/> only about
+    /// the triangles whose bounds meet it. False (the default): no box, and the hierarchy is walked with
+    /// <see cref="BlankTriangles"/> alone.
+    /// </summary>
+    public virtual bool MarkedBox(Material material, int varyingCount, Span<float> minimum, Span<float> maximum) => false;
 
     /// <summary>The clip-space position that puts a texture coordinate on its texel: uv × 2 − 1, depth 0, w = 1.</summary>
     public static Vector4 UvToClip(Vector2 uv) => new(uv.X * 2f - 1f, uv.Y * 2f - 1f, 0f, 1f);

@@ -73,6 +73,47 @@ public static class Graphics
         }
     }
 
+    /// <summary>
+    /// As <see cref="Blit(Texture, RenderTexture, Material)"/> at the listed destination texels only (row-major indices
+    /// from the bottom row, each once); the other texels keep theirs.
+    /// </summary>
+    public static void Blit(Texture source, RenderTexture destination, Material material, ReadOnlySpan<int> texels)
+    {
+        ArgumentNullException.ThrowIfNull(destination);
+        ArgumentNullException.ThrowIfNull(material);
+        if (source is not null) CheckAlive(source, nameof(source));
+        var program = material.Shader.Cpu
+            ?? throw new InvalidOperationException($"Shader '{material.Shader.Name}' has no CPU program, so it cannot blit.");
+        var lent = ReferenceEquals(source, destination) ? Snapshot(destination) : source;
+        var previous = material.SwapTextureQuietly(s_mainTex, lent, out bool wasSet);
+        try
+        {
+            Rasterizer.Shared.Blit(destination, material, program, texels);
+        }
+        finally
+        {
+            material.RestoreTextureQuietly(s_mainTex, previous, wasSet);
+        }
+    }
+
+    /// <summary>Copies the listed texels (row-major indices from the bottom row) between render textures of one size and format.</summary>
+    public static void CopyTexture(RenderTexture source, RenderTexture destination, ReadOnlySpan<int> texels)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(destination);
+        CheckAlive(source, nameof(source));
+        CheckAlive(destination, nameof(destination));
+        if (source.Width != destination.Width || source.Height != destination.Height || source.Format != destination.Format)
+            throw new ArgumentException($"Copying texels needs equal sizes and formats: {source.Name} and {destination.Name} differ.");
+        if (ReferenceEquals(source, destination) || texels.IsEmpty) return;
+        var from = source.TexelsReadOnly;
+        var to = destination.EnsureStorage();
+        foreach (int i in texels)
+            if ((uint)i >= (uint)to.Length) throw new ArgumentOutOfRangeException(nameof(texels), $"Texel {i} is outside the {source.Width} × {source.Height} texture.");
+        foreach (int i in texels) to[i] = from[i];
+        destination.MarkTexelsChanged(texels);
+    }
+
     /// <summary>Copies rows [<paramref name="firstRow"/>, firstRow + <paramref name="rowCount"/>) texel for texel between render textures of one size and format.</summary>
     public static void CopyTexture(RenderTexture source, RenderTexture destination, int firstRow, int rowCount)
     {

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Furbish.Engine;
 
@@ -63,8 +64,9 @@ internal sealed class Rasterizer
     private float _invWidth, _invHeight;
     private bool _quantize, _fillSlivers;
 
-    // Rows written by the current draw, kept while its target started blank.
-    private int _rowMin, _rowMax;
+    // Texels the current draw gave other values than transparent black, kept while its target started blank.
+    private int[] _written = new int[256];
+    private int _writtenCount;
 
     /// <summary>Whether programs' culls may skip triangles on blank targets (off only to compare with the full draw in tests).</summary>
     public bool SkipBlankTriangles { get; set; } = true;
@@ -92,17 +94,19 @@ internal sealed class Rasterizer
         EnsureSlots(n);
 
         var plan = PlanFor(mesh, program, subMesh, fillSlivers);
+        // Inputs that are the mesh's own arrays are unchanged while its version is.
+        bool own = n == mesh.VertexCount && (n == 0 || Unsafe.AreSame(ref MemoryMarshal.GetReference(positions), ref MemoryMarshal.GetReference(mesh.VertexSpan)))
+            && (normals.Length == 0 || normals.Length == mesh.NormalSpan.Length && Unsafe.AreSame(ref MemoryMarshal.GetReference(normals), ref MemoryMarshal.GetReference(mesh.NormalSpan)));
         // A vertex stage that reads only its inputs gives what it gave last time for the same inputs.
         bool cachedVertices = !program.VertexReadsMaterial && plan.Reusable && plan.VaryingsValid && plan.VaryingCount == vc
-            && plan.MeshVersion == mesh.Version && plan.VertexCount == n && plan.SameInputs(positions, normals, in context);
+            && plan.MeshVersion == mesh.Version && plan.VertexCount == n && plan.SameInputs(positions, normals, in context, own);
+        _writtenCount = 0;
         if (cachedVertices)
         {
             PlansReused++;
-            _rowMin = int.MaxValue;
-            _rowMax = -1;
             Run(plan, n, blankTarget, true);
             target.MarkChanged();
-            if (blankTarget) target.NoteWrittenRows(_rowMin, _rowMax);
+            if (blankTarget) target.NoteWrittenTexels(_written.AsSpan(0, _writtenCount));
             return;
         }
 
@@ -130,7 +134,7 @@ internal sealed class Rasterizer
         }
         else
         {
-            plan.Reset(program, subMesh, _width, _height, fillSlivers, mesh.Version, clip);
+            plan.Reset(program.VertexStage ?? program, subMesh, _width, _height, fillSlivers, mesh.Version, clip);
             _plan = plan;
             _slotCount = n;
             var triangles = subMesh < 0 ? mesh.TriangleSpan : mesh.GetTriangleSpan(subMesh);
@@ -143,12 +147,10 @@ internal sealed class Rasterizer
             // Corners made by clipping carry this draw's varyings, so such a plan is not kept.
             plan.Reusable = _slotCount == n;
         }
-        _rowMin = int.MaxValue;
-        _rowMax = -1;
         Run(plan, n, blankTarget, false);
         target.MarkChanged();
-        if (blankTarget) target.NoteWrittenRows(_rowMin, _rowMax);
-        if (!program.VertexReadsMaterial && plan.Reusable && plan.VaryingsValid) plan.SaveInputs(positions, normals, in context);
+        if (blankTarget) target.NoteWrittenTexels(_written.AsSpan(0, _writtenCount));
+        if (!program.VertexReadsMaterial && plan.Reusable && plan.VaryingsValid) plan.SaveInputs(positions, normals, in context, own);
     }
 
     /// <summary>One triangle given in clip space, for callers that make their own geometry.</summary>
@@ -218,6 +220,55 @@ internal sealed class Rasterizer
         else if (endRow > Math.Max(0, firstRow)) destination.MarkRowsChanged(Math.Max(0, firstRow), endRow - Math.Max(0, firstRow));
     }
 
+    /// <summary>
+    /// As <see cref="Blit(RenderTexture, Material, CpuProgram)"/> at the listed texels only (row-major indices from the
+    /// bottom row, each once); programs that take such lists whole (<see cref="CpuProgram.FragmentTexels"/>) skip the
+    /// per-texel calls. The other texels keep theirs.
+    /// </summary>
+    public void Blit(RenderTexture destination, Material material, CpuProgram program, ReadOnlySpan<int> texels)
+    {
+        Begin(destination, material, program, false);
+        program.BeginDraw(material, DrawContext.ForTarget(_width, _height, Matrix4x4.Identity));
+        var target = _texels;
+        int w = _width;
+        foreach (int i in texels)
+            if ((uint)i >= (uint)target.Length) throw new ArgumentOutOfRangeException(nameof(texels), $"Texel {i} is outside the {w} × {_height} target.");
+        if (_batchColors.Length < texels.Length)
+        {
+            _batchColors = new Color[Math.Max(texels.Length, _batchColors.Length * 2)];
+            _batchKept = new bool[_batchColors.Length];
+        }
+        var colors = _batchColors.AsSpan(0, texels.Length);
+        for (int k = 0; k < texels.Length; k++) colors[k] = target[texels[k]];
+        int written = 0;
+        if (program.FragmentTexels(material, destination, texels, colors))
+        {
+            for (int k = 0; k < texels.Length; k++) target[texels[k]] = _quantize ? TexelMath.Quantize(colors[k]) : colors[k];
+            written = texels.Length;
+        }
+        else
+        {
+            Span<float> varyings = stackalloc float[2];
+            var ctx = new FragmentContext { Target = destination };
+            foreach (int i in texels)
+            {
+                int y = i / w, x = i - y * w;
+                float u = (x + 0.5f) * _invWidth, v = (y + 0.5f) * _invHeight;
+                varyings[0] = u;
+                varyings[1] = v;
+                ctx.X = x;
+                ctx.Y = y;
+                ctx.Uv = new Vector2(u, v);
+                ctx.Existing = target[i];
+                if (!program.Fragment(varyings, material, in ctx, out var color)) continue;
+                target[i] = _quantize ? RenderTexture.QuantizeColor(color) : color;
+                written++;
+            }
+        }
+        FragmentsWritten = written;
+        if (texels.Length > 0) destination.MarkTexelsChanged(texels);
+    }
+
     private void Begin(RenderTexture target, Material material, CpuProgram program, bool fillSlivers)
     {
         _target = target;
@@ -253,13 +304,14 @@ internal sealed class Rasterizer
 
     private CoveragePlan PlanFor(Mesh mesh, CpuProgram program, int subMesh, bool fillSlivers)
     {
+        var stage = program.VertexStage ?? program;
         if (!_plans.TryGetValue(mesh, out var plans))
         {
             plans = new List<CoveragePlan>();
             _plans.Add(mesh, plans);
         }
         foreach (var p in plans)
-            if (p.Matches(program, subMesh, _width, _height, fillSlivers)) return p;
+            if (p.Matches(stage, subMesh, _width, _height, fillSlivers)) return p;
         CoveragePlan plan;
         if (plans.Count < PlansPerMesh) plan = new CoveragePlan();
         else
@@ -485,80 +537,336 @@ internal sealed class Rasterizer
         if (blankTarget && plan.TriangleCount > 0 && _program.BlankTriangles(_material, vc, default, default, default))
         {
             if (!plan.BoundsValid || !plan.Reusable) plan.ComputeBounds(vc);
-            int tc = plan.TriangleCount, cc = plan.ChunkCount;
-            var blank = plan.Blank.AsSpan(0, tc);
-            var chunks = plan.ChunkBlank.AsSpan(0, cc);
-            chunks.Clear();
-            if (_program.BlankTriangles(_material, vc, plan.ChunkMinimum.AsSpan(0, cc * vc), plan.ChunkMaximum.AsSpan(0, cc * vc), chunks))
+            if (!plan.SupersedersValid || !plan.Reusable) plan.ComputeSuperseders();
+            bool keep = KeepTriangles(plan, vc, out int stamp, out int keptCount);
+            if (keep)
             {
-                // Chunks first: only the triangles of chunks that may mark something are tested one by one.
-                const int size = CoveragePlan.ChunkSize;
-                for (int c = 0; c < cc; c++)
+                // Runs of consecutive kept triangles; their fragments are contiguous. Where triangles overlap, a full
+                // draw leaves the last one's colour, so a fragment whose texel a later skipped triangle covers stays
+                // transparent black.
+                var kept = _kept;
+                for (int k = 0; k < keptCount;)
                 {
-                    int t0 = c * size, n = Math.Min(tc, t0 + size) - t0;
-                    var part = blank.Slice(t0, n);
-                    if (chunks[c]) { part.Fill(true); continue; }
-                    part.Clear();
-                    _program.BlankTriangles(_material, vc, plan.Minimum.AsSpan(t0 * vc, n * vc), plan.Maximum.AsSpan(t0 * vc, n * vc), part);
-                }
-                // Runs of consecutive triangles that may mark something; their fragments are contiguous.
-                for (int t = 0; t < tc;)
-                {
-                    if (blank[t]) { t++; continue; }
+                    int t = kept[k];
                     int first = plan.Triangles[t].Start, end = first;
-                    while (t < tc && !blank[t]) { end = plan.Triangles[t].Start + plan.Triangles[t].Count; t++; }
-                    ShadeRange(plan, first, end - first, true);
-                }
-                // Where triangles overlap, a full draw leaves the last one's colour: blank there means blank.
-                if (!plan.DuplicatesValid || !plan.Reusable) plan.ComputeDuplicates();
-                var target = _texels;
-                for (int d = 0; d < plan.DuplicateCount; d++)
-                    if (blank[plan.DuplicateLastTriangle[d]]) target[plan.DuplicateTexels[d]] = default;
+                    while (k < keptCount && kept[k] == t) { end = plan.Triangles[t].Start + plan.Triangles[t].Count; k++; t++; }
+                    ShadeRange(plan, first, end - first, true, stamp);                }
                 return;
             }
         }
-        ShadeRange(plan, 0, count, blankTarget);
+        ShadeRange(plan, 0, count, blankTarget, 0);
     }
 
-    /// <summary>Shades and writes planned fragments [first, first + count), batched when the program can.</summary>
-    private void ShadeRange(CoveragePlan plan, int first, int count, bool trackRows)
+    /// <summary>
+    /// Stamps the triangles the program's cull may not skip and lists them in <see cref="_kept"/> in drawing order.
+    /// With the program's box the hierarchy is walked depth first testing boxes inline; without, a level at a time with
+    /// one cull call per level. Either way the triangles of the leaves reached are then put to the program at once.
+    /// False when the program declines the cull after all.
+    /// </summary>
+    private bool KeepTriangles(CoveragePlan plan, int vc, out int stamp, out int keptCount)
+    {
+        stamp = plan.NextStamp();
+        keptCount = 0;
+        if (plan.NodeCount == 0) return true;
+        int nodes = plan.NodeCount, triangles = plan.TriangleCount;
+        if (_frontier.Length < nodes)
+        {
+            _frontier = new int[nodes];
+            _nextFrontier = new int[nodes];
+        }
+        if (_nodeBlank.Length < Math.Max(nodes, triangles)) _nodeBlank = new bool[Math.Max(nodes, triangles)];
+        if (_kept.Length < triangles) _kept = new int[triangles];
+        if (_boxMinimum.Length < Math.Max(nodes, triangles) * vc)
+        {
+            _boxMinimum = new float[Math.Max(nodes, triangles) * vc];
+            _boxMaximum = new float[_boxMinimum.Length];
+            _candidateMinimum = new float[_boxMinimum.Length];
+            _candidateMaximum = new float[_boxMinimum.Length];
+        }
+        int words = (triangles + 63) >> 6;
+        if (_keptBits.Length < words) _keptBits = new ulong[words];
+        var keptBits = _keptBits.AsSpan(0, words);
+        if (_queryMinimum.Length < vc)
+        {
+            _queryMinimum = new float[vc];
+            _queryMaximum = new float[vc];
+        }
+        int candidates;
+        if (_program.MarkedBox(_material, vc, _queryMinimum.AsSpan(0, vc), _queryMaximum.AsSpan(0, vc))) candidates = CandidatesInBox(plan, vc);
+        else if (!LeavesByLevel(plan, vc, out candidates)) return false;
+        KeepCandidates(plan, vc, candidates, stamp, keptBits);
+        keptCount = ListKept(keptBits);
+        return true;
+    }
+
+    /// <summary>The triangles of the leaves that every level's cull call keeps, with their boxes, as candidates.</summary>
+    private bool LeavesByLevel(CoveragePlan plan, int vc, out int candidates)
+    {
+        candidates = 0;
+        int count = 1, stride = 2 * vc;
+        _frontier[0] = 0;
+        bool first = true;
+        var nodeBox = plan.NodeBox;
+        var boxMinimum = _boxMinimum;
+        var boxMaximum = _boxMaximum;
+        while (count > 0)
+        {
+            for (int j = 0, to = 0; j < count; j++)
+                for (int from = _frontier[j] * stride, end = from + vc; from < end; from++, to++)
+                {
+                    boxMinimum[to] = nodeBox[from];
+                    boxMaximum[to] = nodeBox[from + vc];
+                }
+            var blank = _nodeBlank.AsSpan(0, count);
+            blank.Clear();
+            bool culls = _program.BlankTriangles(_material, vc, boxMinimum.AsSpan(0, count * vc), boxMaximum.AsSpan(0, count * vc), blank);
+            if (first && !culls) return false;
+            first = false;
+            int next = 0;
+            for (int j = 0; j < count; j++)
+            {
+                if (blank[j]) continue;
+                int link = plan.NodeLink[_frontier[j]];
+                if (link < 0)
+                {
+                    candidates = AddLeaf(plan, vc, ~link, candidates, null);
+                    continue;
+                }
+                _nextFrontier[next++] = link;
+                _nextFrontier[next++] = link + 1;
+            }
+            (_frontier, _nextFrontier) = (_nextFrontier, _frontier);
+            count = next;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// <see cref="LeavesInBox"/>, or its last result when the plan, its bounds and the box are those of the last walk (the
+    /// mask and normal draws of one body with one brush ask the same).
+    /// </summary>
+    private int CandidatesInBox(CoveragePlan plan, int vc)
+    {
+        bool same = ReferenceEquals(plan, _walkPlan) && plan.BoundsGeneration == _walkGeneration && _walkVaryings == vc;
+        for (int k = 0; same && k < vc; k++)
+            same = BitConverter.SingleToInt32Bits(_queryMinimum[k]) == BitConverter.SingleToInt32Bits(_walkQuery[k])
+                && BitConverter.SingleToInt32Bits(_queryMaximum[k]) == BitConverter.SingleToInt32Bits(_walkQuery[vc + k]);
+        if (same)
+        {
+            _walkTriangles.AsSpan(0, _walkCount).CopyTo(_kept);
+            _walkMinimum.AsSpan(0, _walkCount * vc).CopyTo(_candidateMinimum);
+            _walkMaximum.AsSpan(0, _walkCount * vc).CopyTo(_candidateMaximum);
+            return _walkCount;
+        }
+        int candidates = LeavesInBox(plan, vc);
+        if (_walkTriangles.Length < candidates)
+        {
+            _walkTriangles = new int[Math.Max(candidates, _walkTriangles.Length * 2)];
+            _walkMinimum = new float[_walkTriangles.Length * vc];
+            _walkMaximum = new float[_walkTriangles.Length * vc];
+        }
+        if (_walkMinimum.Length < candidates * vc)
+        {
+            _walkMinimum = new float[_walkTriangles.Length * vc];
+            _walkMaximum = new float[_walkTriangles.Length * vc];
+        }
+        if (_walkQuery.Length < 2 * vc) _walkQuery = new float[2 * vc];
+        _kept.AsSpan(0, candidates).CopyTo(_walkTriangles);
+        _candidateMinimum.AsSpan(0, candidates * vc).CopyTo(_walkMinimum);
+        _candidateMaximum.AsSpan(0, candidates * vc).CopyTo(_walkMaximum);
+        _queryMinimum.AsSpan(0, vc).CopyTo(_walkQuery);
+        _queryMaximum.AsSpan(0, vc).CopyTo(_walkQuery.AsSpan(vc));
+        _walkPlan = plan;
+        _walkGeneration = plan.BoundsGeneration;
+        _walkVaryings = vc;
+        _walkCount = candidates;
+        return candidates;
+    }
+
+    // The last walk with a box: its plan, the plan's bounds then, the box, and the candidates found.
+    private CoveragePlan? _walkPlan;
+    private int _walkGeneration, _walkVaryings = -1, _walkCount;
+    private float[] _walkQuery = [], _walkMinimum = [], _walkMaximum = [];
+    private int[] _walkTriangles = [];
+
+    /// <summary>The triangles whose boxes meet the program's box, found depth first, with their boxes, as candidates.</summary>
+    private int LeavesInBox(CoveragePlan plan, int vc)
+    {
+        var nodeBox = plan.NodeBox;
+        var links = plan.NodeLink;
+        var low = _queryMinimum;
+        var high = _queryMaximum;
+        int stride = 2 * vc, candidates = 0, top = 0;
+        if (_stack.Length < 2 * 64) _stack = new int[2 * 64];
+        var stack = _stack;
+        stack[top++] = 0;
+        while (top > 0)
+        {
+            int node = stack[--top];
+            if (!Meets(nodeBox, node * stride, vc, low, high)) continue;
+            int link = links[node];
+            if (link < 0)
+            {
+                candidates = AddLeaf(plan, vc, ~link, candidates, low);
+                continue;
+            }
+            if (top + 2 > stack.Length)
+            {
+                Array.Resize(ref _stack, stack.Length * 2);
+                stack = _stack;
+            }
+            stack[top++] = link + 1;
+            stack[top++] = link;
+        }
+        return candidates;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Meets(float[] boxes, int at, int vc, float[] low, float[] high)
+    {
+        for (int k = 0; k < vc; k++)
+            if (boxes[at + k] > high[k] || boxes[at + vc + k] < low[k]) return false;
+        return true;
+    }
+
+    /// <summary>Adds a leaf's triangles (those meeting the box, when one is given) and their boxes to the candidates.</summary>
+    private int AddLeaf(CoveragePlan plan, int vc, int packed, int candidates, float[]? low)
+    {
+        int first = packed >> 3, end = first + (packed & 7), stride = 2 * vc;
+        var ordered = plan.OrderedBox;
+        var order = plan.Order;
+        for (int i = first; i < end; i++)
+        {
+            int at = i * stride;
+            if (low is not null && !Meets(ordered, at, vc, low, _queryMaximum)) continue;
+            _kept[candidates] = order[i];
+            for (int k = 0, to = candidates * vc; k < vc; k++, to++)
+            {
+                _candidateMinimum[to] = ordered[at + k];
+                _candidateMaximum[to] = ordered[at + vc + k];
+            }
+            candidates++;
+        }
+        return candidates;
+    }
+
+    /// <summary>Puts the candidates to the program at once; the ones it keeps get the stamp and their bits.</summary>
+    private void KeepCandidates(CoveragePlan plan, int vc, int candidates, int stamp, Span<ulong> keptBits)
+    {
+        if (candidates == 0) return;
+        var blank = _nodeBlank.AsSpan(0, candidates);
+        blank.Clear();
+        _program.BlankTriangles(_material, vc, _candidateMinimum.AsSpan(0, candidates * vc), _candidateMaximum.AsSpan(0, candidates * vc), blank);
+        var stamps = plan.Stamp;
+        for (int j = 0; j < candidates; j++)
+        {
+            if (blank[j]) continue;
+            int triangle = _kept[j];
+            stamps[triangle] = stamp;
+            keptBits[triangle >> 6] |= 1UL << triangle;
+        }
+    }
+
+    /// <summary>The kept triangles in drawing order into <see cref="_kept"/>, from their bits (cleared on the way).</summary>
+    private int ListKept(Span<ulong> keptBits)
+    {
+        int keptCount = 0;
+        for (int word = 0; word < keptBits.Length; word++)
+        {
+            ulong bits = keptBits[word];
+            if (bits == 0) continue;
+            keptBits[word] = 0;
+            while (bits != 0)
+            {
+                _kept[keptCount++] = (word << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
+            }
+        }
+        return keptCount;
+    }
+
+    private int[] _frontier = [], _nextFrontier = [], _kept = [];
+    private ulong[] _keptBits = [];
+    private int[] _stack = [];
+    private float[] _queryMinimum = [], _queryMaximum = [];
+    private bool[] _nodeBlank = [];
+    private float[] _boxMinimum = [], _boxMaximum = [], _candidateMinimum = [], _candidateMaximum = [];
+
+    /// <summary>
+    /// Shades and writes planned fragments [first, first + count), batched when the program can. With
+    /// <paramref name="track"/>, notes the texels given other values than transparent black; with a
+    /// <paramref name="stamp"/>, leaves out fragments whose texel a later triangle without that stamp covers.
+    /// </summary>
+    private void ShadeRange(CoveragePlan plan, int first, int count, bool track, int stamp)
     {
         int vc = _varyingCount;
         var texels = plan.Texels.AsSpan(first, count);
         var depths = plan.Z.AsSpan(first, count);
         var varyings = plan.FragmentVaryings.AsSpan(first * vc, count * vc);
+        if (track && _written.Length < _writtenCount + count) Array.Resize(ref _written, Math.Max(_writtenCount + count, _written.Length * 2));
+        ReadOnlySpan<int> superseder = stamp != 0 ? plan.Superseder.AsSpan(first, count) : default;
+        var stamps = plan.Stamp;
         var colors = _batchColors.AsSpan(0, count);
         var kept = _batchKept.AsSpan(0, count);
         kept.Fill(true);
-        if (_program.FragmentBatch(_material, new FragmentBatch(_target, vc, varyings, texels, depths, colors, kept)))
+        bool batched = _program.FragmentBatch(_material, new FragmentBatch(_target, vc, varyings, texels, depths, colors, kept));
+        if (batched)
         {
             var target = _texels;
             var depth = _depth;
             bool quantize = _quantize;
             int written = 0;
-            for (int i = 0; i < texels.Length; i++)
+            if (depth is null)
             {
-                int index = texels[i];
-                if (depth is not null && !(depths[i] <= depth[index])) continue;
-                if (!kept[i]) continue;
-                target[index] = quantize ? TexelMath.Quantize(colors[i]) : colors[i];
-                if (depth is not null) depth[index] = depths[i];
-                written++;
+                // Without depth, the common case, in one tight pass.
+                var list = _written;
+                int listed = _writtenCount;
+                for (int i = 0; i < texels.Length; i++)
+                {
+                    if (!kept[i]) continue;
+                    if (stamp != 0)
+                    {
+                        int later = superseder[i];
+                        if (later >= 0 && stamps[later] != stamp) continue;
+                    }
+                    int index = texels[i];
+                    var c = quantize ? TexelMath.Quantize(colors[i]) : colors[i];
+                    target[index] = c;
+                    written++;
+                    if (track && !IsClear(c)) list[listed++] = index;
+                }
+                _writtenCount = listed;
+            }
+            else
+            {
+                for (int i = 0; i < texels.Length; i++)
+                {
+                    int index = texels[i];
+                    if (!(depths[i] <= depth[index])) continue;
+                    if (!kept[i]) continue;
+                    if (stamp != 0 && superseder[i] >= 0 && stamps[superseder[i]] != stamp) continue;
+                    var c = quantize ? TexelMath.Quantize(colors[i]) : colors[i];
+                    target[index] = c;
+                    depth[index] = depths[i];
+                    written++;
+                    if (track && !IsClear(c)) _written[_writtenCount++] = index;
+                }
             }
             FragmentsWritten += written;
         }
         else
         {
-            for (int i = 0; i < texels.Length; i++) Shade(texels[i], depths[i], varyings.Slice(i * vc, vc));
-        }
-        if (!trackRows) return;
-        for (int i = 0; i < texels.Length; i++)
-        {
-            int y = texels[i] / _width;
-            if (y < _rowMin) _rowMin = y;
-            if (y > _rowMax) _rowMax = y;
+            for (int i = 0; i < texels.Length; i++)
+            {
+                if (stamp != 0 && superseder[i] >= 0 && stamps[superseder[i]] != stamp) continue;
+                Shade(texels[i], depths[i], varyings.Slice(i * vc, vc), track);
+            }
         }
     }
+
+    /// <summary>Transparent black, +0 in every channel: what a clear to it leaves.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool IsClear(Color c) => Unsafe.As<Color, Vector128<uint>>(ref c) == Vector128<uint>.Zero;
 
     /// <summary>Each fragment's varyings from its triangle's vertices, perspective-correct.</summary>
     private void Interpolate(CoveragePlan plan)
@@ -605,7 +913,7 @@ internal sealed class Rasterizer
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    private void Shade(int index, float z, ReadOnlySpan<float> varyings)
+    private void Shade(int index, float z, ReadOnlySpan<float> varyings, bool track = false)
     {
         if (_depth is not null && !(z <= _depth[index])) return;
         int y = index / _width, x = index - y * _width;
@@ -619,9 +927,11 @@ internal sealed class Rasterizer
             Depth = z,
         };
         if (!_program.Fragment(varyings, _material, in ctx, out var color)) return;
-        _texels[index] = _quantize ? RenderTexture.QuantizeColor(color) : color;
+        var c = _quantize ? RenderTexture.QuantizeColor(color) : color;
+        _texels[index] = c;
         if (_depth is not null) _depth[index] = z;
         FragmentsWritten++;
+        if (track && !IsClear(c)) _written[_writtenCount++] = index;
     }
 
     private struct Weights

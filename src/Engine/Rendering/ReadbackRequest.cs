@@ -30,6 +30,61 @@ public sealed class ReadbackRequest
     /// <summary>The source's <see cref="Texture.Version"/> when its texels were copied.</summary>
     public long SourceVersion { get; internal set; }
 
+    /// <summary>
+    /// For a reused request: the source's version its bytes held before this read brought them up to date, or −1
+    /// when they were taken afresh.
+    /// </summary>
+    public long PreviousVersion { get; private set; } = -1;
+
+    // The texels this read converted one by one since PreviousVersion (repeats included), each with its byte before.
+    private int[] _changedTexels = [];
+    private Color32[] _changedBefore = [];
+    private int _changeCount = -1;
+
+    /// <summary>
+    /// True when this read brought the bytes from <see cref="PreviousVersion"/> up to date texel by texel:
+    /// <paramref name="texels"/> are the texels converted, in order and possibly repeated, and
+    /// <paramref name="before"/> what each held just before its conversion (so the changes sum texel by texel);
+    /// every other texel is as it was at <see cref="PreviousVersion"/>. False when it is not known which changed.
+    /// </summary>
+    public bool TryGetChanges(out ReadOnlySpan<int> texels, out ReadOnlySpan<Color32> before)
+    {
+        if (_changeCount < 0)
+        {
+            texels = default;
+            before = default;
+            return false;
+        }
+        texels = _changedTexels.AsSpan(0, _changeCount);
+        before = _changedBefore.AsSpan(0, _changeCount);
+        return true;
+    }
+
+    internal void BeginChanges(long since, int count, out Span<int> texels, out Span<Color32> before)
+    {
+        if (_changedTexels.Length < count)
+        {
+            _changedTexels = new int[Math.Max(count, _changedTexels.Length * 2)];
+            _changedBefore = new Color32[_changedTexels.Length];
+        }
+        PreviousVersion = since;
+        _changeCount = count;
+        texels = _changedTexels.AsSpan(0, count);
+        before = _changedBefore.AsSpan(0, count);
+    }
+
+    internal void NoteNoChanges()
+    {
+        PreviousVersion = SourceVersion;
+        _changeCount = 0;
+    }
+
+    internal void ForgetChanges(long since)
+    {
+        PreviousVersion = since;
+        _changeCount = -1;
+    }
+
     /// <summary>The texture the texels were copied from.</summary>
     internal Texture? Source { get; set; }
 

@@ -20,6 +20,7 @@ public sealed class RenderTexture : Texture
         ArgumentOutOfRangeException.ThrowIfNegative(descriptor.DepthBits);
         Descriptor = descriptor;
         WrapMode = WrapMode.Clamp;
+        _rowShift = System.Numerics.BitOperations.IsPow2(descriptor.Width) ? System.Numerics.BitOperations.Log2((uint)descriptor.Width) : -1;
     }
 
     public RenderTexture(int width, int height, int depthBits = 0, TextureFormat format = TextureFormat.RGBA32)
@@ -33,6 +34,9 @@ public sealed class RenderTexture : Texture
     /// the backend's first draw and freed by <see cref="Release"/> or destruction, and counted like CPU storage.
     /// </summary>
     public bool IsGpuTarget { get; init; }
+
+    // log2 of the width when it is a power of two (a texel's row is then a shift of its index), else −1.
+    private readonly int _rowShift;
     public TextureFormat Format => Descriptor.Format;
     public int DepthBits => Descriptor.DepthBits;
     public bool HasDepth => Descriptor.DepthBits > 0;
@@ -86,6 +90,9 @@ public sealed class RenderTexture : Texture
         _texels = null;
         _depth = null;
         _released = true;
+        _listedMarks = null;
+        _listedCount = 0;
+        _listing = false;
         MarkChanged();
     }
 
@@ -120,17 +127,37 @@ public sealed class RenderTexture : Texture
         var t = EnsureStorage();
         bool blank = color.R == 0f && color.G == 0f && color.B == 0f && color.A == 0f
             && !float.IsNegative(color.R) && !float.IsNegative(color.G) && !float.IsNegative(color.B) && !float.IsNegative(color.A);
-        // Clearing to transparent black what is transparent black outside some rows clears only those rows.
-        if (blank && TryGetWrittenRows(out int first, out int count)) t.AsSpan(first * Width, count * Width).Clear();
-        else t.AsSpan().Fill(Format == TextureFormat.RGBA32 ? Quantize(color) : color);
+        // Clearing to transparent black what is transparent black outside some texels or rows clears only those.
+        if (blank && TryGetWrittenTexels(out var listed))
+        {
+            foreach (int i in listed) t[i] = default;
+            UnmarkListed();
+        }
+        else
+        {
+            if (blank && TryGetWrittenRows(out int first, out int count)) t.AsSpan(first * Width, count * Width).Clear();
+            else t.AsSpan().Fill(Format == TextureFormat.RGBA32 ? Quantize(color) : color);
+            _listedMarks?.AsSpan().Clear();
+            _listedCount = 0;
+        }
         MarkChanged();
-        if (blank) NoteWrittenRows(int.MaxValue, -1);
+        if (blank)
+        {
+            NoteWrittenRows(int.MaxValue, -1);
+            _listing = true;
+        }
         else _rowsVersion = -1;
     }
 
     // Rows [_rowMin, _rowMax] hold whatever was drawn since a clear to transparent black; the rest are still clear.
     private long _rowsVersion = -1;
     private int _rowMin, _rowMax;
+
+    // While _listing, the texels drawn since that clear (each once, marked in _listedMarks): every other texel is clear.
+    private bool _listing;
+    private int[] _listed = [];
+    private int _listedCount;
+    private ulong[]? _listedMarks;
 
     /// <summary>
     /// True while every texel outside rows [<paramref name="first"/>, first + <paramref name="count"/>) is transparent
@@ -149,8 +176,91 @@ public sealed class RenderTexture : Texture
         return true;
     }
 
+    /// <summary>
+    /// True while every texel but <paramref name="texels"/> (row-major indices from the bottom row, each once, in the
+    /// order first written) is transparent black (+0 in every channel) from a clear: draws that report what they write
+    /// keep it true while they write few texels (a draw that writes more still reports its rows).
+    /// </summary>
+    public bool TryGetWrittenTexels(out ReadOnlySpan<int> texels)
+    {
+        if (_texels is null || _rowsVersion != Version || !_listing)
+        {
+            texels = default;
+            return false;
+        }
+        texels = _listed.AsSpan(0, _listedCount);
+        return true;
+    }
+
+    /// <summary>At most this many texels are listed as written; beyond it only the rows are kept.</summary>
+    private int ListCapacity => Math.Max(64, Width * Height / 4);
+
+    private void UnmarkListed()
+    {
+        var marks = _listedMarks!;
+        foreach (int i in _listed.AsSpan(0, _listedCount)) marks[i >> 6] &= ~(1UL << i);
+        _listedCount = 0;
+    }
+
+    /// <summary>
+    /// A draw after <see cref="MarkChanged"/> onto a texture that was transparent black outside the texels and rows
+    /// noted before: it wrote other values than transparent black only at <paramref name="texels"/>.
+    /// </summary>
+    internal void NoteWrittenTexels(ReadOnlySpan<int> texels)
+    {
+        int min = _rowMax < _rowMin ? int.MaxValue : _rowMin, max = _rowMax < _rowMin ? -1 : _rowMax;
+        int w = Width;
+        bool listing = _listing;
+        if (listing)
+        {
+            _listedMarks ??= new ulong[(Width * Height + 63) / 64];
+            int capacity = ListCapacity;
+            if (_listed.Length < Math.Min(capacity, _listedCount + texels.Length))
+                Array.Resize(ref _listed, Math.Min(capacity, Math.Max(_listed.Length * 2, _listedCount + texels.Length)));
+            var marks = _listedMarks;
+            var list = _listed;
+            int count = _listedCount;
+            foreach (int i in texels)
+            {
+                ref ulong word = ref marks[i >> 6];
+                ulong bit = 1UL << i;
+                if ((word & bit) != 0) continue;
+                // Too many to list: the marks stay until a clear to transparent black clears them all.
+                if (count == capacity) { listing = false; break; }
+                word |= bit;
+                list[count++] = i;
+            }
+            _listedCount = count;
+        }
+        // A texel's row grows with its index, so the rows come from the least and greatest index.
+        int low = int.MaxValue, high = -1;
+        foreach (int i in texels)
+        {
+            if (i < low) low = i;
+            if (i > high) high = i;
+        }
+        if (high >= 0)
+        {
+            min = Math.Min(min, low / w);
+            max = Math.Max(max, high / w);
+        }
+        NoteWrittenRows(min, max);
+        _listing = listing;
+    }
+
     // The version of the last change to each row made by a row-range write (see MarkRowsChanged).
     private long[]? _rowVersions;
+    private long _rowsChangedAt;
+
+    // Texels changed one by one (MarkTexelsChanged) after _journalBase, in order, as segments of one version each;
+    // changes of whole rows or of everything are not in it, so a reader since before them reads rows instead.
+    private int[] _journal = [];
+    private int _journalCount;
+    private long _journalBase = long.MaxValue;
+    private long[] _segmentVersions = [];
+    private int[] _segmentStarts = [];
+    private int _segmentCount;
+    private const int JournalSegments = 64;
 
     /// <summary>Only rows [first, first + count) changed.</summary>
     internal void MarkRowsChanged(int first, int count)
@@ -158,6 +268,64 @@ public sealed class RenderTexture : Texture
         MarkPartlyChanged();
         _rowVersions ??= new long[Height];
         _rowVersions.AsSpan(first, count).Fill(Version);
+        _rowsChangedAt = Version;
+    }
+
+    /// <summary>Only <paramref name="texels"/> (row-major indices from the bottom row) changed.</summary>
+    internal void MarkTexelsChanged(ReadOnlySpan<int> texels)
+    {
+        long previous = Version;
+        MarkPartlyChanged();
+        long version = Version;
+        _rowVersions ??= new long[Height];
+        int w = Width, shift = _rowShift;
+        var rows = _rowVersions;
+        if (shift >= 0) foreach (int i in texels) rows[i >> shift] = version;
+        else foreach (int i in texels) rows[i / w] = version;
+        long floor = Math.Max(WholeVersion, _rowsChangedAt);
+        int capacity = Math.Max(64, Width * Height / 4);
+        if (_journalBase == long.MaxValue || floor > _journalBase || _segmentCount == JournalSegments || _journalCount + texels.Length > capacity)
+        {
+            // Start again after what the journal cannot tell; this change goes in first when it fits.
+            _journalCount = 0;
+            _segmentCount = 0;
+            _journalBase = previous;
+            if (texels.Length > capacity)
+            {
+                _journalBase = version;
+                return;
+            }
+        }
+        if (_journal.Length < _journalCount + texels.Length) Array.Resize(ref _journal, Math.Min(capacity, Math.Max(_journal.Length * 2, _journalCount + texels.Length)));
+        if (_segmentVersions.Length == 0)
+        {
+            _segmentVersions = new long[JournalSegments];
+            _segmentStarts = new int[JournalSegments];
+        }
+        _segmentVersions[_segmentCount] = version;
+        _segmentStarts[_segmentCount++] = _journalCount;
+        texels.CopyTo(_journal.AsSpan(_journalCount));
+        _journalCount += texels.Length;
+    }
+
+    /// <summary>
+    /// The texels changed after <paramref name="since"/> (a <see cref="Texture.Version"/> of this texture), in order,
+    /// repeats included, when every change since was one of <see cref="MarkTexelsChanged"/>'s and is still kept.
+    /// </summary>
+    internal bool TryGetChangedTexels(long since, out ReadOnlySpan<int> texels)
+    {
+        texels = default;
+        if (since >= Version)
+        {
+            texels = ReadOnlySpan<int>.Empty;
+            return since == Version;
+        }
+        if (_journalBase == long.MaxValue || since < _journalBase || WholeVersion > since || _rowsChangedAt > since) return false;
+        int s = _segmentCount;
+        while (s > 0 && _segmentVersions[s - 1] > since) s--;
+        int from = s < _segmentCount ? _segmentStarts[s] : _journalCount;
+        texels = _journal.AsSpan(from, _journalCount - from);
+        return true;
     }
 
     /// <summary>True when row <paramref name="y"/> may have changed after <paramref name="version"/>.</summary>

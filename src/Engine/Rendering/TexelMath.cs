@@ -56,6 +56,17 @@ internal static class TexelMath
         for (; i < source.Length; i++) destination[i] = source[i].ToColor32();
     }
 
+    /// <summary>One colour as bytes, rounded as <see cref="ToBytes"/> rounds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Color32 ToByte(Color color)
+    {
+        if (!Vector128.IsHardwareAccelerated) return color.ToColor32();
+        var levels = Levels(Unsafe.As<Color, Vector128<float>>(ref color), Vector128.Create(255f)).AsUInt32();
+        var bytes = Vector128.Narrow(Vector128.Narrow(levels, levels), Vector128<ushort>.Zero);
+        uint packed = bytes.AsUInt32().ToScalar();
+        return Unsafe.As<uint, Color32>(ref packed);
+    }
+
     /// <summary>
     /// n / 255 per channel, bit for bit: where fused multiply-add is in hardware, the product with the reciprocal
     /// and one correction step, which is exact for every n in 0..255 (cheaper than a division).

@@ -49,20 +49,44 @@ public static class TextureReadback
         if (reuse is null || source.IsGone || source is not RenderTexture { IsQuantized: true } quantized
             || reuse.ReusableBytes(source.Width, source.Height) is not { } bytes)
             return Request(source, callback);
-        if (!ReferenceEquals(reuse.Source, source))
-        {
-            TexelMath.ToBytes(quantized.TexelsReadOnly, bytes);
-            reuse.Source = source;
-            reuse.SourceVersion = source.Version;
-        }
-        else if (reuse.SourceVersion != source.Version)
-        {
-            CopyChangedRows(quantized, bytes, reuse.SourceVersion);
-            reuse.SourceVersion = source.Version;
-        }
+        Refresh(quantized, reuse, bytes);
         reuse.Restart(Time.FrameCount);
         RenderSystem.Current.QueueReadback(reuse, callback);
         return reuse;
+    }
+
+    /// <summary>
+    /// Brings a reused request's bytes up to the texture's current version: all of them for another texture, only the
+    /// texels or rows changed since otherwise, noting what the listed texels held before.
+    /// </summary>
+    internal static void Refresh(RenderTexture source, ReadbackRequest request, Span<Color32> bytes)
+    {
+        long since = request.SourceVersion;
+        if (!ReferenceEquals(request.Source, source))
+        {
+            TexelMath.ToBytes(source.TexelsReadOnly, bytes);
+            request.Source = source;
+            request.ForgetChanges(-1);
+        }
+        else if (since == source.Version) request.NoteNoChanges();
+        else if (source.TryGetChangedTexels(since, out var texels))
+        {
+            var texelsNow = source.TexelsReadOnly;
+            request.BeginChanges(since, texels.Length, out var listed, out var previous);
+            for (int k = 0; k < texels.Length; k++)
+            {
+                int i = texels[k];
+                listed[k] = i;
+                previous[k] = bytes[i];
+                bytes[i] = TexelMath.ToByte(texelsNow[i]);
+            }
+        }
+        else
+        {
+            CopyChangedRows(source, bytes, since);
+            request.ForgetChanges(since);
+        }
+        request.SourceVersion = source.Version;
     }
 
     /// <summary>Brings bytes taken from an 8-bit texture at <paramref name="since"/> up to date: only the rows changed after it are converted.</summary>

@@ -217,10 +217,22 @@ public sealed class MaskBlit : Behaviour
             destination.Clear(new Color(0, 0, 0, 0));
             Graphics.CopyTexture(destination, _previousRender!);
         }
-        else if (partial)
+        else if (partial && source.TryGetWrittenTexels(out var texels))
         {
             // The targets already hold the accumulated image and a merge keeps every texel the fresh frame left
-            // transparent black, so only the rows it wrote change.
+            // transparent black, so only the texels it wrote change.
+            if (texels.Length > 0)
+            {
+                var into = _replacementRender ?? destination;
+                Merge(source, into, texels);
+                Graphics.CopyTexture(into, _previousRender!, texels);
+                source.TryGetWrittenRows(out int first, out int count);
+                if (count > 0) NoteChanged(first, first + count - 1);
+            }
+        }
+        else if (partial)
+        {
+            // As above, by the rows the fresh frame wrote.
             source.TryGetWrittenRows(out int first, out int count);
             if (count > 0)
             {
@@ -256,6 +268,12 @@ public sealed class MaskBlit : Behaviour
     {
         if (blitMaterial.IsAlive()) Graphics.Blit(source, destination, blitMaterial!, firstRow, rowCount);
         else Graphics.CopyTexture(source, destination, firstRow, rowCount);
+    }
+
+    private void Merge(RenderTexture source, RenderTexture destination, ReadOnlySpan<int> texels)
+    {
+        if (blitMaterial.IsAlive()) Graphics.Blit(source, destination, blitMaterial!, texels);
+        else Graphics.CopyTexture(source, destination, texels);
     }
 
     private void NoteChanged(int min, int max)
@@ -302,19 +320,47 @@ public sealed class MaskBlit : Behaviour
     private void OnReadback(ReadbackRequest request)
     {
         if (request.HasError || !_previousRender.IsAlive() || !this.IsAlive()) return;
-        // The same image under the same region gives the same count.
-        int count;
-        if (request.SourceVersion == _countedVersion && _countedStamp == _regionStamp) count = _lastCount;
-        else
-        {
-            count = CountTexels(request.GetData32());
-            _countedVersion = request.SourceVersion;
-            _countedStamp = _regionStamp;
-            _lastCount = count;
-        }
+        int count = Count(request);
         pixelsCount = count;
         if (_spareReadbacks.Count < 4) _spareReadbacks.Push(request);
         ProgressCount?.Invoke(count);
+    }
+
+    /// <summary>
+    /// The count of a read-back of the accumulated image. The same image under the same region gives the same count;
+    /// a read that brought the last counted bytes up to date texel by texel changes it by those texels alone.
+    /// </summary>
+    internal int Count(ReadbackRequest request)
+    {
+        int count;
+        if (request.SourceVersion == _countedVersion && _countedStamp == _regionStamp) return _lastCount;
+        if (_countedStamp == _regionStamp && _countedVersion >= 0 && request.PreviousVersion == _countedVersion
+            && (_countingChanel is ColorChanel.R or ColorChanel.G or ColorChanel.B or ColorChanel.A)
+            && request.TryGetChanges(out var texels, out var before))
+            count = _lastCount + CountChange(request.GetData32(), texels, before);
+        else count = CountTexels(request.GetData32());
+        _countedVersion = request.SourceVersion;
+        _countedStamp = _regionStamp;
+        _lastCount = count;
+        return count;
+    }
+
+    /// <summary>What the listed texels' change adds to the count: each from its byte before to its byte now.</summary>
+    private int CountChange(ReadOnlySpan<Color32> data, ReadOnlySpan<int> texels, ReadOnlySpan<Color32> before)
+    {
+        var now = System.Runtime.InteropServices.MemoryMarshal.Cast<Color32, uint>(data);
+        var was = System.Runtime.InteropServices.MemoryMarshal.Cast<Color32, uint>(before);
+        var bits = _regionBits;
+        int n = Math.Min(_previousRender.IsAlive() ? _previousRender!.Width * _previousRender.Height : 0, Math.Min(data.Length, bits.Length));
+        int change = 0;
+        for (int k = 0; k < texels.Length; k++)
+        {
+            int i = texels[k];
+            if ((uint)i >= (uint)n) continue;
+            // A repeated texel's later entries start from its byte now, so they add nothing.
+            change += ((now[i] & bits[i]) != 0 ? 1 : 0) - ((was[k] & bits[i]) != 0 ? 1 : 0);
+        }
+        return change;
     }
 
     /// <summary>Texels of a read-back of the accumulated image that are painted in the counting channel and lie inside the region.</summary>

@@ -255,6 +255,7 @@ public class FastPathTests : WorldTest
             Assert.True(MemoryMarshal.AsBytes([q]).SequenceEqual(MemoryMarshal.AsBytes([quantized[i]])), $"{name}: quantised {quantized[i]}, per texel {q}");
             Assert.True(MemoryMarshal.AsBytes([TexelMath.Quantize(texels[i])]).SequenceEqual(MemoryMarshal.AsBytes([q])), $"{name}: one colour quantised to {TexelMath.Quantize(texels[i])}, per texel {q}");
             Assert.True(texels[i].ToColor32().Equals(bytes[i]), $"{name}: bytes {bytes[i]}, per texel {texels[i].ToColor32()}");
+            Assert.True(TexelMath.ToByte(texels[i]).Equals(bytes[i]), $"{name}: one colour's bytes {TexelMath.ToByte(texels[i])}, span {bytes[i]}");
         }
     }
 }

@@ -68,7 +68,18 @@ public abstract class BlitProgram : CpuProgram
         return false;
     }
 
+    /// <summary>Scattered texels when "_MainTex" is a render texture of the target's size and the program has <see cref="CombineTexels"/>.</summary>
+    public override bool FragmentTexels(Material material, RenderTexture target, ReadOnlySpan<int> texels, Span<Color> colors) =>
+        material.GetTexture(MainTex) is RenderTexture rt && rt.Width == target.Width && rt.Height == target.Height
+        && CombineTexels(material, target, rt.TexelsReadOnly, texels, colors);
+
     protected abstract Color Combine(Material material, in FragmentContext context, Color main);
+
+    /// <summary>
+    /// <see cref="Combine"/> at each listed texel: texel <paramref name="texels"/>[i] of <paramref name="main"/> (the
+    /// whole of "_MainTex") into <paramref name="colors"/>[i]; false when the program has no such form.
+    /// </summary>
+    protected virtual bool CombineTexels(Material material, RenderTexture target, ReadOnlySpan<Color> main, ReadOnlySpan<int> texels, Span<Color> colors) => false;
 
     /// <summary>
     /// <see cref="Combine"/> for a whole row, texel x from <paramref name="main"/>[x] into <paramref name="row"/>[x] in

@@ -22,6 +22,19 @@ public abstract class MergeProgram : BlitProgram
         return true;
     }
 
+    protected override bool CombineTexels(Material material, RenderTexture target, ReadOnlySpan<Color> main, ReadOnlySpan<int> texels, Span<Color> colors)
+    {
+        if (material.GetTexture(SecondTex) is not RenderTexture second || second.Width != target.Width || second.Height != target.Height) return false;
+        MergeTexels(main, second.TexelsReadOnly, texels, colors);
+        return true;
+    }
+
+    /// <summary><see cref="Merge"/> at each listed texel of the fresh and accumulated images, in order.</summary>
+    protected virtual void MergeTexels(ReadOnlySpan<Color> fresh, ReadOnlySpan<Color> previous, ReadOnlySpan<int> texels, Span<Color> colors)
+    {
+        for (int k = 0; k < texels.Length; k++) colors[k] = Merge(fresh[texels[k]], previous[texels[k]]);
+    }
+
     /// <summary><see cref="Merge"/> for every texel of a row, in order.</summary>
     protected virtual void MergeRow(ReadOnlySpan<Color> fresh, ReadOnlySpan<Color> previous, Span<Color> row)
     {

@@ -12,5 +12,10 @@ public sealed class NormalsProgram : MergeProgram
         for (int x = 0; x < row.Length; x++) row[x] = Pick(fresh[x], previous[x]);
     }
 
+    protected override void MergeTexels(ReadOnlySpan<Color> fresh, ReadOnlySpan<Color> previous, ReadOnlySpan<int> texels, Span<Color> colors)
+    {
+        for (int k = 0; k < texels.Length; k++) colors[k] = Pick(fresh[texels[k]], previous[texels[k]]);
+    }
+
     private static Color Pick(in Color fresh, in Color previous) => fresh.A >= 0.5f ? fresh : previous;
 }

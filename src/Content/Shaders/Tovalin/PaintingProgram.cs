@@ -18,4 +18,12 @@ public sealed class PaintingProgram : MergeProgram
         var o = MemoryMarshal.Cast<Color, Vector128<float>>(row);
         for (int x = 0; x < o.Length; x++) o[x] = Vector128.Max(a[x], b[x]);
     }
+
+    protected override void MergeTexels(ReadOnlySpan<Color> fresh, ReadOnlySpan<Color> previous, ReadOnlySpan<int> texels, Span<Color> colors)
+    {
+        var a = MemoryMarshal.Cast<Color, Vector128<float>>(fresh);
+        var b = MemoryMarshal.Cast<Color, Vector128<float>>(previous);
+        var o = MemoryMarshal.Cast<Color, Vector128<float>>(colors);
+        for (int k = 0; k < texels.Length; k++) o[k] = Vector128.Max(a[texels[k]], b[texels[k]]);
+    }
 }

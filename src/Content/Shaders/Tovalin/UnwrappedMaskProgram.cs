@@ -16,8 +16,14 @@ public sealed class UnwrappedMaskProgram : UnwrappedProgram
     {
         var area = material.GetTexture(MainTex);
         if (area is not null && area.Sample(context.Uv).A < 0.5f) return new Color(0, 0, 0, 0);
-        float soft = MathX.Clamp01((distance - 0.5f) / 0.5f);
-        float weight = 1f - (1f - EdgeWeight) * soft * soft * (3f - 2f * soft);
-        return material.GetColor(ColorId) * weight;
+        return material.GetColor(ColorId) * Weight(distance);
+    }
+
+    /// <summary>Without a stage area, a mark is the brush colour weighted by the distance.</summary>
+    protected override bool MarksByDistance(Material material, out Color colour, out bool weighted)
+    {
+        colour = material.GetColor(ColorId);
+        weighted = true;
+        return material.GetTexture(MainTex) is null;
     }
 }

@@ -25,4 +25,11 @@ public sealed class UnwrappedNormalProgram : UnwrappedProgram
     }
 
     protected override Color Mark(ReadOnlySpan<float> varyings, Material material, in FragmentContext context, float distance) => _mark;
+
+    protected override bool MarksByDistance(Material material, out Color colour, out bool weighted)
+    {
+        colour = _mark;
+        weighted = false;
+        return true;
+    }
 }

@@ -23,6 +23,11 @@ public abstract class UnwrappedProgram : CpuProgram
     /// <summary>The surface point comes from the vertex and its placement alone.</summary>
     public override bool VertexReadsMaterial => false;
 
+    private static readonly object s_vertexStage = new();
+
+    /// <summary>Every unwrapped program lays the mesh out alike, so the mask and normal draws of one body share their coverage.</summary>
+    public override object VertexStage => s_vertexStage;
+
     public override Vector4 Vertex(in VertexInput input, Material material, in DrawContext context, Span<float> varyings)
     {
         var world = Vector3.Transform(input.Position, context.ObjectToWorld);
@@ -56,22 +61,49 @@ public abstract class UnwrappedProgram : CpuProgram
         // Texels plainly outside (squared distance beyond the radius with room for rounding) skip the square root;
         // the rest take the exact test. A negative or NaN radius marks nothing.
         float reject = radius >= 0f ? radius * 1.001f * (radius * 1.001f) : -1f;
+        if (reject < 0f)
+        {
+            colors.Clear();
+            return true;
+        }
         var all = batch.Varyings;
         int vc = batch.VaryingCount;
+        bool byDistance = MarksByDistance(material, out var colour, out bool weighted);
         for (int i = 0, v = 0; i < colors.Length; i++, v += vc)
         {
             float dx = all[v] - centre.X, dy = all[v + 1] - centre.Y, dz = all[v + 2] - centre.Z;
-            if (dx * dx + dy * dy + dz * dz > reject || reject < 0f)
+            float squared = dx * dx + dy * dy + dz * dz;
+            if (squared > reject)
             {
                 colors[i] = new Color(0, 0, 0, 0);
                 continue;
             }
-            var varyings = batch.VaryingsOf(i);
-            colors[i] = Within(varyings, centre, radius, out float distance)
-                ? Mark(varyings, material, batch.ContextOf(i), distance / scale)
-                : new Color(0, 0, 0, 0);
+            // The exact test of Within, on the same differences.
+            float distance = MathF.Sqrt(squared);
+            if (!(distance <= radius)) colors[i] = new Color(0, 0, 0, 0);
+            else if (!byDistance) colors[i] = Mark(batch.VaryingsOf(i), material, batch.ContextOf(i), distance / scale);
+            else colors[i] = weighted ? colour * Weight(distance / scale) : colour;
         }
         return true;
+    }
+
+    /// <summary>
+    /// True when, for this draw, <see cref="Mark"/> is <paramref name="colour"/> (times <see cref="Weight"/> of the
+    /// distance when <paramref name="weighted"/>) wherever the brush reaches, so a batch needs no texel's context;
+    /// called once per batch.
+    /// </summary>
+    protected virtual bool MarksByDistance(Material material, out Color colour, out bool weighted)
+    {
+        colour = default;
+        weighted = false;
+        return false;
+    }
+
+    /// <summary>The brush's soft edge: 1 out to half the radius, easing to <see cref="UnwrappedMaskProgram.EdgeWeight"/> at the edge.</summary>
+    protected static float Weight(float distance)
+    {
+        float soft = MathX.Clamp01((distance - 0.5f) / 0.5f);
+        return 1f - (1f - UnwrappedMaskProgram.EdgeWeight) * soft * soft * (3f - 2f * soft);
     }
 
     /// <summary>
@@ -95,13 +127,52 @@ public abstract class UnwrappedProgram : CpuProgram
         }
         for (int t = 0, v = 0; t < blank.Length; t++, v += varyingCount)
         {
-            // The nearest point of the triangle's box to the centre; every surface point is at least that far.
-            float dx = MathF.Max(MathF.Max(minimum[v] - centre.X, centre.X - maximum[v]), 0f);
-            float dy = MathF.Max(MathF.Max(minimum[v + 1] - centre.Y, centre.Y - maximum[v + 1]), 0f);
-            float dz = MathF.Max(MathF.Max(minimum[v + 2] - centre.Z, centre.Z - maximum[v + 2]), 0f);
+            // The nearest point of the triangle's box to the centre; every surface point is at least that far. A NaN
+            // difference counts as none, so its triangle is kept.
+            float dx = Gap(minimum[v] - centre.X, centre.X - maximum[v]);
+            float dy = Gap(minimum[v + 1] - centre.Y, centre.Y - maximum[v + 1]);
+            float dz = Gap(minimum[v + 2] - centre.Z, centre.Z - maximum[v + 2]);
             blank[t] = dx * dx + dy * dy + dz * dz > reject;
         }
         return true;
+    }
+
+    /// <summary>
+    /// The brush's reach along each axis, a little wider than the radius: a surface point beyond it differs from the
+    /// centre by more than the radius along that axis alone, so it is left transparent black. None for a radius too
+    /// small or a centre too far out for that margin to hold in floats, or while the brush is off (then
+    /// <see cref="BlankTriangles"/> skips everything anyway).
+    /// </summary>
+    public override bool MarkedBox(Material material, int varyingCount, Span<float> minimum, Span<float> maximum)
+    {
+        if (varyingCount < 3 || material.GetFloat(EnabledId) < 0.5f) return false;
+        var centre = material.GetVector(PositionId);
+        float radius = material.GetFloat(RadiusId);
+        if (!(radius >= 1e-10f) || !float.IsFinite(radius)) return false;
+        float reach = radius * 1.01f;
+        minimum.Fill(float.NegativeInfinity);
+        maximum.Fill(float.PositiveInfinity);
+        return Reach(centre.X, reach, out minimum[0], out maximum[0])
+            && Reach(centre.Y, reach, out minimum[1], out maximum[1])
+            && Reach(centre.Z, reach, out minimum[2], out maximum[2]);
+    }
+
+    /// <summary>Bounds below and above <paramref name="c"/> whose differences from it, as floats, are at least <paramref name="reach"/>.</summary>
+    private static bool Reach(float c, float reach, out float low, out float high)
+    {
+        low = c - reach;
+        high = c + reach;
+        for (int i = 0; i < 4 && !(low - c <= -reach); i++) low = MathF.BitDecrement(low);
+        for (int i = 0; i < 4 && !(high - c >= reach); i++) high = MathF.BitIncrement(high);
+        return float.IsFinite(low) && float.IsFinite(high) && low - c <= -reach && high - c >= reach;
+    }
+
+    /// <summary>The larger of a box's two distances past its faces along one axis, 0 inside it (or for NaN).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static float Gap(float below, float above)
+    {
+        float d = below > above ? below : above;
+        return d > 0f ? d : 0f;
     }
 
     private static bool Within(ReadOnlySpan<float> varyings, Vector4 centre, float radius, out float distance)
