@@ -12,12 +12,18 @@ namespace Furbish.Desktop;
 /// </summary>
 internal sealed class DesktopHost(HostOptions options)
 {
+    /// <summary>The sound device, opened after the first frame: the loading screen is silent, and opening can take a while.</summary>
+    private DesktopAudio? _audio;
+
     public int Run()
     {
+        StartupTrace.Mark("main");
         bool developerRun = options.Frames is not null;
-        // The animals' procedural data builds on worker threads while the window opens.
+        // The animals' procedural data and the interface font's glyphs are made on worker threads while the window opens.
         _ = ContentWarmUp.Start();
+        Interface.InterfaceFont.Prepare();
         using var window = new HostWindow(uncapped: developerRun, options.Window);
+        StartupTrace.Mark("window open");
         using var world = new World();
         // Developer runs measure and picture a known window: they neither restore nor remember its place.
         if (!developerRun && options.Window is null) window.Restore(WindowPlacement.Load());
@@ -26,6 +32,7 @@ internal sealed class DesktopHost(HostOptions options)
             : OperatingSystem.IsMacOS() ? RuntimePlatform.MacDesktop : RuntimePlatform.LinuxDesktop;
         Application.IsPlaying = true;
         GameContent.Install();
+        StartupTrace.Mark("content installed");
         var scene = options.Scene ?? GameContent.StartScene;
         if (!SceneLoader.Exists(scene))
         {
@@ -44,8 +51,23 @@ internal sealed class DesktopHost(HostOptions options)
         }
 
         using var renderer = new SceneRenderer();
-        using var audio = new DesktopAudio();
+        StartupTrace.Mark("renderer");
+        try
+        {
+            return Play(world, window, renderer, scene);
+        }
+        finally
+        {
+            _audio?.Dispose();
+        }
+    }
+
+    /// <summary>Loads the first scene and runs frames until the window closes, the game quits or a developer run's count is reached.</summary>
+    private int Play(World world, HostWindow window, SceneRenderer renderer, string scene)
+    {
+        bool developerRun = options.Frames is not null;
         SceneLoader.Load(scene);
+        StartupTrace.Mark("scene loaded");
         var shell = new DesktopShell(world, window, developerRun);
         // A bot plays with its own finger, over what the window reported; FURBISH_AUTOPLAY_PICTURES=1 has the salon's
         // photograph each moment of the day (into the pictures folder, as F12 does).
@@ -53,7 +75,6 @@ internal sealed class DesktopHost(HostOptions options)
         if (options.Autoplay && autoplay is null) Console.Error.WriteLine($"Scene '{scene}' has no autoplay bot; playing by hand.");
         var stats = new FrameStats();
         var clock = Stopwatch.StartNew();
-        shell.GreetFirstStart(0);
         int frame = 0;
         bool screenshotWritten = false;
         while (!window.CloseRequested && !Application.QuitRequested)
@@ -68,11 +89,13 @@ internal sealed class DesktopHost(HostOptions options)
             autoplay?.Invoke(frameTime);
             world.Step(frameTime);
             var stepped = clock.Elapsed.TotalMilliseconds;
+            if (frame == 0) StartupTrace.Mark("first step");
 
             bool last = options.Frames is { } n && frame + 1 >= n;
             if (last) ShowOverlay(shell);
             BeginDrawing();
             if (!window.IsMinimised) Draw(renderer);
+            if (frame == 0) StartupTrace.Mark("first draw");
             HandleDeveloperKeys();
             var drawn = clock.Elapsed.TotalMilliseconds;
             if (last && options.Screenshot is { } path) screenshotWritten = ScreenCapture.Save(path);
@@ -80,8 +103,17 @@ internal sealed class DesktopHost(HostOptions options)
                 ScreenCapture.Save(Path.ChangeExtension(file, null) + $"-{frame}.png");
             var captured = clock.Elapsed.TotalMilliseconds;
             EndDrawing();
+            if (frame == 0) StartupTrace.Mark("first frame presented");
+            StartupTrace.Frame(frame, stepped - start, drawn - stepped, clock.Elapsed.TotalMilliseconds - captured);
             stats.Add(stepped - start, drawn - stepped, clock.Elapsed.TotalMilliseconds - captured, clock.Elapsed.TotalMilliseconds);
-            if (frame == 0) shell.Prepare();
+            if (frame == 0)
+            {
+                // What the first frame did not need: the sound device and settings, the key help and pause menu.
+                _audio = new DesktopAudio();
+                shell.Prepare();
+                shell.GreetFirstStart(clock.Elapsed.TotalSeconds);
+                StartupTrace.Mark("after the first frame: audio, shell");
+            }
             frame++;
             if (last) break;
         }

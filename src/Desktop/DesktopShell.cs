@@ -31,7 +31,6 @@ internal sealed class DesktopShell
         _world = world;
         _window = window;
         _developerRun = developerRun;
-        SoundSettings.Apply();
         _wasFocused = IsWindowFocused();
     }
 
@@ -49,9 +48,13 @@ internal sealed class DesktopShell
 
     private KeyHelpOverlay Help => _help ??= ShellBuilder.BuildKeyHelp();
 
-    /// <summary>Builds the pause menu and the key help now; the host calls it once its first frame is drawn.</summary>
+    /// <summary>
+    /// Gives the mixer the stored sound settings and builds the pause menu and the key help; the host calls it once its
+    /// first frame is drawn (reading the preferences is not worth holding that frame for).
+    /// </summary>
     public void Prepare()
     {
+        SoundSettings.Apply();
         _ = Menu;
         _ = Help;
     }
