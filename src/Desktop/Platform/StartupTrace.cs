@@ -20,6 +20,6 @@ internal static class StartupTrace
     /// <summary>Frames over two 60 Hz frames, with their phases.</summary>
     public static void Frame(int frame, double step, double draw, double present)
     {
-        if (s_on && step + draw + present > 33) Console.Error.WriteLine($"[frame] {frame,5} at {(DateTime.Now - s_processStart).TotalMilliseconds,7:F0} ms: step {step:F1}, draw {draw:F1}, present {present:F1}");
+        if (s_on && (step + draw + present > 33 || step > 3)) Console.Error.WriteLine($"[frame] {frame,5} at {(DateTime.Now - s_processStart).TotalMilliseconds,7:F0} ms: step {step:F1}, draw {draw:F1}, present {present:F1}");
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Furbish.Content.Characters;
 using Furbish.Content.Interface;
@@ -32,7 +33,11 @@ public static class SalonScene
     internal sealed record Parts(GameLoop Loop, AnimalManager Manager, SalonChannels Channels, SalonInterface Interface,
         GroomingRoom.Parts Room, AppMetricaHandler Analytics, Button? WashingRoomButton);
 
-    internal static Parts Build()
+    /// <summary>
+    /// Builds the scene in a few steps, one a frame (the room, the animals, the visitors, the interface), so that the
+    /// loading screen keeps drawing while the salon is made.
+    /// </summary>
+    private static IEnumerator Build()
     {
         var channels = new SalonChannels();
         var congratulations = DataAsset.Create<FloatEvent>("congratulationsUI");
@@ -40,6 +45,7 @@ public static class SalonScene
             channels.SetButtonLabel, channels.ShowColorPalette, channels.ShowNote, channels.UpdateProgress, channels.Encouragement,
             channels.ResetGoals, channels.ResetColors, channels.ResetIcons, channels.ShowStage, channels.ShowStageLow,
             channels.SetFinalView, congratulations));
+        yield return 0.25f;
         var manager = room.AnimalManager;
         // The salon's tool strafes faster than the close-up room's: with the salon's larger brushes a step takes a
         // casual player some ten seconds.
@@ -50,7 +56,9 @@ public static class SalonScene
         var so = new SceneObject("Game Loop");
         var loop = so.AddComponent<GameLoop>();
         loop.animalTemplates = SalonAnimals.Templates();
+        yield return 0.5f;
         loop.visitorsTemplates = VisitorTemplates.CreateAll().Select(Placed).ToArray();
+        yield return 0.6f;
         loop.animalManager = manager;
         loop.fade = channels.Fade;
         loop.receptionUI = channels.ReceptionUI;
@@ -70,7 +78,6 @@ public static class SalonScene
         var washing = WashingRoomButton(ui.Reception, channels);
         var parts = new Parts(loop, manager, channels, ui, room, analytics, washing);
         new SceneObject("Salon View").AddComponent<SalonView>().Parts = parts;
-        return parts;
     }
 
     /// <summary>A visitor template stands where the visitor comes to rest at the counter; it walks in from one unit to the left.</summary>
