@@ -15,6 +15,11 @@ internal sealed class DesktopHost(HostOptions options)
     /// <summary>The sound device, opened after the first frame: the loading screen is silent, and opening can take a while.</summary>
     private DesktopAudio? _audio;
 
+    /// <summary>How far into a frame shader programs may still start compiling ahead of their first draw.</summary>
+    private static readonly TimeSpan ShaderWarmUpBudget = TimeSpan.FromMilliseconds(8);
+
+    private bool _shadersToWarm = true;
+
     public int Run()
     {
         StartupTrace.Mark("main");
@@ -75,11 +80,13 @@ internal sealed class DesktopHost(HostOptions options)
         if (options.Autoplay && autoplay is null) Console.Error.WriteLine($"Scene '{scene}' has no autoplay bot; playing by hand.");
         var stats = new FrameStats();
         var clock = Stopwatch.StartNew();
+        var frameClock = new Stopwatch();
         int frame = 0;
         bool screenshotWritten = false;
         while (!window.CloseRequested && !Application.QuitRequested)
         {
             var start = clock.Elapsed.TotalMilliseconds;
+            frameClock.Restart();
             window.BeginFrame();
             DesktopInput.CollectPresses();
             shell.Update(clock.Elapsed.TotalSeconds);
@@ -95,6 +102,9 @@ internal sealed class DesktopHost(HostOptions options)
             if (last) ShowOverlay(shell);
             BeginDrawing();
             if (!window.IsMinimised) Draw(renderer);
+            // From the second frame on, the programs no frame has drawn yet compile a few at a time, so that the
+            // first frame needs only what the loading screen draws and no later frame pays for a first draw.
+            if (frame > 0 && _shadersToWarm) _shadersToWarm = renderer.WarmShaders(frameClock, ShaderWarmUpBudget);
             if (frame == 0) StartupTrace.Mark("first draw");
             HandleDeveloperKeys();
             var drawn = clock.Elapsed.TotalMilliseconds;
