@@ -34,7 +34,7 @@ public static class SalonScene
         GroomingRoom.Parts Room, AppMetricaHandler Analytics, Button? WashingRoomButton);
 
     /// <summary>
-    /// Builds the scene in a few steps, one a frame (the room, the animals, the visitors, the interface), so that the
+    /// Builds the scene in steps, one a frame (the room, each animal, the visitors, the interface), so that the
     /// loading screen keeps drawing while the salon is made.
     /// </summary>
     private static IEnumerator Build()
@@ -55,8 +55,15 @@ public static class SalonScene
 
         var so = new SceneObject("Game Loop");
         var loop = so.AddComponent<GameLoop>();
-        loop.animalTemplates = SalonAnimals.Templates();
-        yield return 0.5f;
+        // An animal a frame: each template is a few dozen milliseconds of objects, textures and meshes.
+        var animals = new List<Plugins.Tovalin.Scripts.SkinnedFur>();
+        var changed = new HashSet<Plugins.Tovalin.Scripts.Procedure>();
+        foreach (var kind in Animals.AnimalCatalog.All)
+        {
+            animals.Add(SalonAnimals.Template(kind, changed));
+            yield return 0.25f + 0.25f * animals.Count / Animals.AnimalCatalog.All.Count;
+        }
+        loop.animalTemplates = animals.ToArray();
         loop.visitorsTemplates = VisitorTemplates.CreateAll().Select(Placed).ToArray();
         yield return 0.6f;
         loop.animalManager = manager;
