@@ -33,16 +33,11 @@ internal static class CompileProfile
     }
 
     /// <summary>$XDG_CACHE_HOME/Furbish (else ~/.cache/Furbish) on Linux, the local application data elsewhere.</summary>
-    internal static string Folder()
-    {
-        if (OperatingSystem.IsLinux())
-        {
-            var cacheHome = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-            // Relative values are invalid by the XDG rules and must be ignored.
-            if (string.IsNullOrEmpty(cacheHome) || !Path.IsPathRooted(cacheHome))
-                cacheHome = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
-            return Path.Combine(cacheHome, "Furbish");
-        }
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Furbish");
-    }
+    private static string Folder() => OperatingSystem.IsLinux()
+        ? LinuxFolder(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), Environment.GetEnvironmentVariable("XDG_CACHE_HOME"))
+        : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Furbish");
+
+    internal static string LinuxFolder(string home, string? cacheHome) =>
+        // Relative values are invalid by the XDG rules and must be ignored.
+        Path.Combine(string.IsNullOrEmpty(cacheHome) || !Path.IsPathRooted(cacheHome) ? Path.Combine(home, ".cache") : cacheHome, "Furbish");
 }
