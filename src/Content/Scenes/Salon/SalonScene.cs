@@ -34,7 +34,7 @@ public static class SalonScene
         GroomingRoom.Parts Room, AppMetricaHandler Analytics, Button? WashingRoomButton);
 
     /// <summary>
-    /// Builds the scene in steps, one a frame (the room, each animal, the visitors, the interface), so that the
+    /// Builds the scene in steps, one a frame (the room, each animal, the visitors, each screen), so that the
     /// loading screen keeps drawing while the salon is made.
     /// </summary>
     private static IEnumerator Build()
@@ -74,8 +74,11 @@ public static class SalonScene
         loop.showEmoji = channels.ShowEmoji;
         loop.setDayLabel = channels.SetDayLabel;
 
-        var ui = SalonInterface.Build(channels, loop.OnStartNewDay, loop.OnCompleteDay,
-            new RoomControls(manager.NextStage, manager.Rotate, manager.OnColorSelect));
+        SalonInterface? built = null;
+        var screens = SalonInterface.BuildInSteps(channels, loop.OnStartNewDay, loop.OnCompleteDay,
+            new RoomControls(manager.NextStage, manager.Rotate, manager.OnColorSelect), b => built = b);
+        while (screens.MoveNext()) yield return 0.75f;
+        var ui = built!;
         // The finale's cheer, over the groomed animal while the camera circles it.
         var finale = RoomScreen.Celebration(UiRect.Of(ui.Canvas.SceneObject), "Finale", new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(800, 230),
             [("Fabulous!", SalonColors.RibbonGold), ("Gorgeous!", SalonColors.Ribbon), ("Stunning!", SalonColors.RibbonBlue)], 92);
