@@ -87,6 +87,9 @@ internal sealed class DesktopHost(HostOptions options)
         {
             var start = clock.Elapsed.TotalMilliseconds;
             frameClock.Restart();
+            // What the first frame does not need, a piece a frame after it (and inside the frame times): the sound
+            // device, the stored sound settings, then the pause menu and the key help.
+            if (frame is > 0 and <= 3) PrepareAfterFirstFrame(frame, shell, clock.Elapsed.TotalSeconds);
             window.BeginFrame();
             DesktopInput.CollectPresses();
             shell.Update(clock.Elapsed.TotalSeconds);
@@ -116,14 +119,6 @@ internal sealed class DesktopHost(HostOptions options)
             if (frame == 0) StartupTrace.Mark("first frame presented");
             StartupTrace.Frame(frame, stepped - start, drawn - stepped, clock.Elapsed.TotalMilliseconds - captured);
             stats.Add(stepped - start, drawn - stepped, clock.Elapsed.TotalMilliseconds - captured, clock.Elapsed.TotalMilliseconds);
-            if (frame == 0)
-            {
-                // What the first frame did not need: the sound device and settings, the key help and pause menu.
-                _audio = new DesktopAudio();
-                shell.Prepare();
-                shell.GreetFirstStart(clock.Elapsed.TotalSeconds);
-                StartupTrace.Mark("after the first frame: audio, shell");
-            }
             frame++;
             if (last) break;
         }
@@ -132,6 +127,20 @@ internal sealed class DesktopHost(HostOptions options)
         if (developerRun && stats.Summary() is { } summary) Console.WriteLine(summary);
         // A developer run asked for a picture it did not get (the error is in the log): scripts must see that.
         return options.Screenshot is not null && !screenshotWritten ? 1 : 0;
+    }
+
+    /// <summary>Frame 1 opens the sound device, frame 2 applies the stored sound settings, frame 3 builds the shell's overlays.</summary>
+    private void PrepareAfterFirstFrame(int frame, DesktopShell shell, double now)
+    {
+        switch (frame)
+        {
+            case 1: _audio = new DesktopAudio(); break;
+            case 2: shell.ApplySoundSettings(); break;
+            default:
+                shell.Prepare();
+                shell.GreetFirstStart(now);
+                break;
+        }
     }
 
     /// <summary>A developer run can picture the pause menu or the key help over its last frame.</summary>

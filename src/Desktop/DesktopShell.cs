@@ -48,13 +48,12 @@ internal sealed class DesktopShell
 
     private KeyHelpOverlay Help => _help ??= ShellBuilder.BuildKeyHelp();
 
-    /// <summary>
-    /// Gives the mixer the stored sound settings and builds the pause menu and the key help; the host calls it once its
-    /// first frame is drawn (reading the preferences is not worth holding that frame for).
-    /// </summary>
+    /// <summary>Gives the mixer the stored sound settings; the host calls it after its first frame (the preferences' first read is slow).</summary>
+    public void ApplySoundSettings() => SoundSettings.Apply();
+
+    /// <summary>Builds the pause menu and the key help now; the host calls it once its first frames are drawn.</summary>
     public void Prepare()
     {
-        SoundSettings.Apply();
         _ = Menu;
         _ = Help;
     }
