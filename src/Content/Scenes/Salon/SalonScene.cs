@@ -41,12 +41,14 @@ public static class SalonScene
     {
         var channels = new SalonChannels();
         var congratulations = DataAsset.Create<FloatEvent>("congratulationsUI");
-        var room = GroomingRoom.Build(new RoomChannels(
+        GroomingRoom.Parts? room = null;
+        var roomSteps = GroomingRoom.BuildInSteps(new RoomChannels(
             channels.SetButtonLabel, channels.ShowColorPalette, channels.ShowNote, channels.UpdateProgress, channels.Encouragement,
             channels.ResetGoals, channels.ResetColors, channels.ResetIcons, channels.ShowStage, channels.ShowStageLow,
-            channels.SetFinalView, congratulations));
+            channels.SetFinalView, congratulations), built => room = built);
+        while (roomSteps.MoveNext()) yield return 0.15f;
         yield return 0.25f;
-        var manager = room.AnimalManager;
+        var manager = room!.AnimalManager;
         // The salon's tool strafes faster than the close-up room's: with the salon's larger brushes a step takes a
         // casual player some ten seconds.
         manager.configs!.furTools.strafeSpeed = StrafeSpeed;
@@ -86,7 +88,7 @@ public static class SalonScene
 
         ShowTheLiveAnimal(ui.Completion);
         var washing = WashingRoomButton(ui.Reception, channels);
-        var parts = new Parts(loop, manager, channels, ui, room, analytics, washing);
+        var parts = new Parts(loop, manager, channels, ui, room!, analytics, washing);
         new SceneObject("Salon View").AddComponent<SalonView>().Parts = parts;
     }
 
