@@ -12,12 +12,23 @@ namespace Furbish.Desktop;
 /// </summary>
 internal sealed class DesktopHost(HostOptions options)
 {
+    /// <summary>The sound device, opened after the first frame: the loading screen is silent, and opening can take a while.</summary>
+    private DesktopAudio? _audio;
+
+    /// <summary>How far into a frame shader programs may still start compiling ahead of their first draw.</summary>
+    private static readonly TimeSpan ShaderWarmUpBudget = TimeSpan.FromMilliseconds(8);
+
+    private bool _shadersToWarm = true;
+
     public int Run()
     {
+        StartupTrace.Mark("main");
         bool developerRun = options.Frames is not null;
-        // The animals' procedural data builds on worker threads while the window opens.
+        // The animals' procedural data and the interface font's glyphs are made on worker threads while the window opens.
         _ = ContentWarmUp.Start();
+        Interface.InterfaceFont.Prepare();
         using var window = new HostWindow(uncapped: developerRun, options.Window);
+        StartupTrace.Mark("window open");
         using var world = new World();
         // Developer runs measure and picture a known window: they neither restore nor remember its place.
         if (!developerRun && options.Window is null) window.Restore(WindowPlacement.Load());
@@ -26,6 +37,7 @@ internal sealed class DesktopHost(HostOptions options)
             : OperatingSystem.IsMacOS() ? RuntimePlatform.MacDesktop : RuntimePlatform.LinuxDesktop;
         Application.IsPlaying = true;
         GameContent.Install();
+        StartupTrace.Mark("content installed");
         var scene = options.Scene ?? GameContent.StartScene;
         if (!SceneLoader.Exists(scene))
         {
@@ -44,8 +56,23 @@ internal sealed class DesktopHost(HostOptions options)
         }
 
         using var renderer = new SceneRenderer();
-        using var audio = new DesktopAudio();
+        StartupTrace.Mark("renderer");
+        try
+        {
+            return Play(world, window, renderer, scene);
+        }
+        finally
+        {
+            _audio?.Dispose();
+        }
+    }
+
+    /// <summary>Loads the first scene and runs frames until the window closes, the game quits or a developer run's count is reached.</summary>
+    private int Play(World world, HostWindow window, SceneRenderer renderer, string scene)
+    {
+        bool developerRun = options.Frames is not null;
         SceneLoader.Load(scene);
+        StartupTrace.Mark("scene loaded");
         var shell = new DesktopShell(world, window, developerRun);
         // A bot plays with its own finger, over what the window reported; FURBISH_AUTOPLAY_PICTURES=1 has the salon's
         // photograph each moment of the day (into the pictures folder, as F12 does).
@@ -53,12 +80,16 @@ internal sealed class DesktopHost(HostOptions options)
         if (options.Autoplay && autoplay is null) Console.Error.WriteLine($"Scene '{scene}' has no autoplay bot; playing by hand.");
         var stats = new FrameStats();
         var clock = Stopwatch.StartNew();
-        shell.GreetFirstStart(0);
+        var frameClock = new Stopwatch();
         int frame = 0;
         bool screenshotWritten = false;
         while (!window.CloseRequested && !Application.QuitRequested)
         {
             var start = clock.Elapsed.TotalMilliseconds;
+            frameClock.Restart();
+            // What the first frame does not need, a piece a frame after it (and inside the frame times): the sound
+            // device, the stored sound settings, then the pause menu and the key help.
+            if (frame is > 0 and <= 3) PrepareAfterFirstFrame(frame, shell, clock.Elapsed.TotalSeconds);
             window.BeginFrame();
             DesktopInput.CollectPresses();
             shell.Update(clock.Elapsed.TotalSeconds);
@@ -68,11 +99,16 @@ internal sealed class DesktopHost(HostOptions options)
             autoplay?.Invoke(frameTime);
             world.Step(frameTime);
             var stepped = clock.Elapsed.TotalMilliseconds;
+            if (frame == 0) StartupTrace.Mark("first step");
 
             bool last = options.Frames is { } n && frame + 1 >= n;
             if (last) ShowOverlay(shell);
             BeginDrawing();
             if (!window.IsMinimised) Draw(renderer);
+            // From the second frame on, the programs no frame has drawn yet compile a few at a time, so that the
+            // first frame needs only what the loading screen draws and no later frame pays for a first draw.
+            if (frame > 0 && _shadersToWarm) _shadersToWarm = renderer.WarmShaders(frameClock, ShaderWarmUpBudget);
+            if (frame == 0) StartupTrace.Mark("first draw");
             HandleDeveloperKeys();
             var drawn = clock.Elapsed.TotalMilliseconds;
             if (last && options.Screenshot is { } path) screenshotWritten = ScreenCapture.Save(path);
@@ -80,8 +116,9 @@ internal sealed class DesktopHost(HostOptions options)
                 ScreenCapture.Save(Path.ChangeExtension(file, null) + $"-{frame}.png");
             var captured = clock.Elapsed.TotalMilliseconds;
             EndDrawing();
+            if (frame == 0) StartupTrace.Mark("first frame presented");
+            StartupTrace.Frame(frame, stepped - start, drawn - stepped, clock.Elapsed.TotalMilliseconds - captured);
             stats.Add(stepped - start, drawn - stepped, clock.Elapsed.TotalMilliseconds - captured, clock.Elapsed.TotalMilliseconds);
-            if (frame == 0) shell.Prepare();
             frame++;
             if (last) break;
         }
@@ -90,6 +127,20 @@ internal sealed class DesktopHost(HostOptions options)
         if (developerRun && stats.Summary() is { } summary) Console.WriteLine(summary);
         // A developer run asked for a picture it did not get (the error is in the log): scripts must see that.
         return options.Screenshot is not null && !screenshotWritten ? 1 : 0;
+    }
+
+    /// <summary>Frame 1 opens the sound device, frame 2 applies the stored sound settings, frame 3 builds the shell's overlays.</summary>
+    private void PrepareAfterFirstFrame(int frame, DesktopShell shell, double now)
+    {
+        switch (frame)
+        {
+            case 1: _audio = new DesktopAudio(); break;
+            case 2: shell.ApplySoundSettings(); break;
+            default:
+                shell.Prepare();
+                shell.GreetFirstStart(now);
+                break;
+        }
     }
 
     /// <summary>A developer run can picture the pause menu or the key help over its last frame.</summary>

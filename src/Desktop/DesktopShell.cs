@@ -31,7 +31,6 @@ internal sealed class DesktopShell
         _world = world;
         _window = window;
         _developerRun = developerRun;
-        SoundSettings.Apply();
         _wasFocused = IsWindowFocused();
     }
 
@@ -49,7 +48,10 @@ internal sealed class DesktopShell
 
     private KeyHelpOverlay Help => _help ??= ShellBuilder.BuildKeyHelp();
 
-    /// <summary>Builds the pause menu and the key help now; the host calls it once its first frame is drawn.</summary>
+    /// <summary>Gives the mixer the stored sound settings; the host calls it after its first frame (the preferences' first read is slow).</summary>
+    public void ApplySoundSettings() => SoundSettings.Apply();
+
+    /// <summary>Builds the pause menu and the key help now; the host calls it once its first frames are drawn.</summary>
     public void Prepare()
     {
         _ = Menu;

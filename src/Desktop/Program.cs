@@ -1,5 +1,7 @@
 using Furbish.Desktop;
 
+CompileProfile.Begin();
+
 HostOptions options;
 try
 {
@@ -11,6 +13,7 @@ catch (ArgumentException e)
     return 2;
 }
 
+Furbish.Desktop.StartupTrace.Mark("program");
 if (DisplayCheck.Problem() is { } problem)
 {
     Console.Error.WriteLine($"Furbish needs a display to open its window: {problem}. Run it on a desktop, or under a virtual display: xvfb-run -a dotnet run --project src/Desktop");

@@ -86,6 +86,30 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains("Lamb", output);
     }
 
+    [Fact]
+    public void LoadingScreen_DrawsItsTitle_AndTheNextRunStartsFromTheCompileProfile()
+    {
+        for (int run = 1; run <= 2; run++)
+        {
+            var screenshot = Path.Combine(_folder, $"loading {run}.png");
+            var (exitCode, output) = RunHost("--scene", "Loading", "--frames", "2", "--screenshot", screenshot);
+
+            Assert.True(exitCode == 0, $"run {run}: the host exited with {exitCode}:\n{output}");
+            Assert.True(!output.Contains("[error]"), $"run {run}: the run logged errors:\n{output}");
+            Assert.True(Directory.Exists(Path.Combine(_folder, "Furbish")) && Directory.EnumerateFiles(Path.Combine(_folder, "Furbish"), "*.jitprofile").Any(), $"run {run}: no compile profile in the cache folder:\n{output}");
+            var image = PngImage.Read(screenshot);
+            int ink = 0;
+            for (int y = 0; y < image.Height; y++)
+            for (int x = 0; x < image.Width; x++)
+            {
+                var (r, g, b) = image.Pixel(x, y);
+                if (Math.Abs(r - 92) + Math.Abs(g - 61) + Math.Abs(b - 77) < 24) ink++;
+            }
+            // The title and the caption cover a few thousand pixels of the window.
+            Assert.True(ink > 2000, $"run {run}: the loading screen's title should be drawn in ink; {ink} ink pixels");
+        }
+    }
+
     /// <summary>Ginger: red well above blue, green between them.</summary>
     private static bool IsFurColour(byte r, byte g, byte b) => r > 90 && r - b > 60 && g > b && r > g + 15;
 
@@ -107,6 +131,7 @@ public sealed class WindowSmokeTests : IDisposable
         foreach (var a in arguments) start.ArgumentList.Add(a);
         // Keep the run's preferences and data away from the user's own.
         start.Environment["XDG_DATA_HOME"] = _folder;
+        start.Environment["XDG_CACHE_HOME"] = _folder;
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the host");
         var stdout = process.StandardOutput.ReadToEndAsync();

@@ -16,6 +16,9 @@ internal static class SdfSprites
     /// <summary>Width in pixels over which the outline fades from opaque to clear.</summary>
     public const float Edge = 1.5f;
 
+    /// <summary>Sprites of at least this many texels are drawn a row per task.</summary>
+    private const int ParallelTexels = 32 * 1024;
+
     /// <summary>Clear pixels kept around each shape so its outline is never cut by the texture's border.</summary>
     private const float Margin = Edge + 0.5f;
 
@@ -82,6 +85,7 @@ internal static class SdfSprites
     /// <summary>
     /// A sprite of <paramref name="width"/> × <paramref name="height"/> texels, each the colour <paramref name="texel"/> gives for
     /// its centre in pixels from the texture's centre; drawn once per key and kept in the world's sprite cache.
+    /// <paramref name="texel"/> may be called from several threads at once: it must only read.
     /// </summary>
     internal static Sprite Texels(string key, int width, int height, Func<Vector2, Color32> texel) =>
         SdfSpriteCache.Current.GetOrDraw(key, () =>
@@ -94,9 +98,15 @@ internal static class SdfSprites
             };
             var texels = new Color32[width * height];
             var centre = new Vector2(width, height) * 0.5f;
-            for (int y = 0; y < height; y++)
+            void Row(int y)
+            {
                 for (int x = 0; x < width; x++)
                     texels[y * width + x] = texel(new Vector2(x + 0.5f, y + 0.5f) - centre);
+            }
+            // The shapes are pure functions of the texel's position, so rows can be drawn on any thread: a panel's
+            // million texels otherwise hold up the salon's loading for a tenth of a second.
+            if (width * height >= ParallelTexels) Parallel.For(0, height, Row);
+            else for (int y = 0; y < height; y++) Row(y);
             texture.SetPixels32(texels);
             texture.Apply();
             return new Sprite(texture, key);

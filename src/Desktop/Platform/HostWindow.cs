@@ -20,6 +20,7 @@ internal sealed class HostWindow : IDisposable
         SetConfigFlags(ConfigFlags.ResizableWindow | (uncapped ? 0 : ConfigFlags.VSyncHint));
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(Screen.DefaultWidth, Screen.DefaultHeight, "Furbish");
+        StartupTrace.Mark("window library initialised");
         SetExitKey(KeyboardKey.Null);
         WindowEvents.Install();
         if (size is { } asked) SetWindowSize(asked.Width, asked.Height);

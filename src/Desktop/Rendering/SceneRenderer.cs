@@ -382,6 +382,9 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>Compiles programs not yet drawn, within a budget of the frame (see <see cref="ShaderCache.WarmUp"/>); false once all are.</summary>
+    public bool WarmShaders(System.Diagnostics.Stopwatch frame, TimeSpan budget) => _shaders.WarmUp(RenderSystem.Current.Shaders, frame, budget);
+
     public void Dispose()
     {
         _meshes.Dispose();

@@ -17,6 +17,9 @@ internal sealed class ShaderCache : IDisposable
 
     private readonly Dictionary<(GpuProgram Program, int Clear, bool Skin), GpuShader?> _compiled = new(new KeyComparer());
 
+    /// <summary>Programs whose every variant is compiled (by reference).</summary>
+    private readonly HashSet<GpuProgram> _warm = new(ReferenceEqualityComparer.Instance);
+
     /// <param name="clearTextures">Bits of the program's <see cref="GpuProgram.DefinesWhenClear"/> to define.</param>
     public GpuShader? Get(Engine.Shader shader, int clearTextures = 0) =>
         shader.Gpu is { } program ? Variant(shader.Name, program, clearTextures, skin: false) : null;
@@ -59,12 +62,41 @@ internal sealed class ShaderCache : IDisposable
         int variants = 1 << Math.Min(program.DefinesWhenClear.Count, MaxOptionalTextures);
         foreach (bool skin in program.Shells > 0 ? new[] { false, true } : [false])
         for (int clear = 0; clear < variants; clear++)
+            if (!_compiled.ContainsKey((program, clear, skin))) CompileVariant(name, program, clear, skin);
+        _warm.Add(program);
+    }
+
+    private void CompileVariant(string name, GpuProgram program, int clear, bool skin)
+    {
+        var defines = VariantDefines(program, clear, skin);
+        var label = (skin ? name + " (skin)" : name) + (clear == 0 ? "" : $" (without {ClearedNames(program, clear)})");
+        _compiled[(program, clear, skin)] =
+            GpuShader.Compile(label, ReferenceEquals(defines, program.Defines) ? program : program with { Defines = defines });
+    }
+
+    /// <summary>
+    /// Compiles variants of <paramref name="shaders"/> not yet compiled, one at a time, until <paramref name="budget"/>
+    /// has passed since <paramref name="clock"/> started (at least one when any is left); false once none is left.
+    /// Hosts call it over the frames of a loading screen, so that no later frame compiles a program at its first draw.
+    /// </summary>
+    public bool WarmUp(IEnumerable<Engine.Shader> shaders, System.Diagnostics.Stopwatch clock, TimeSpan budget)
+    {
+        bool compiledAny = false;
+        foreach (var shader in shaders)
         {
-            var defines = VariantDefines(program, clear, skin);
-            var label = (skin ? name + " (skin)" : name) + (clear == 0 ? "" : $" (without {ClearedNames(program, clear)})");
-            _compiled[(program, clear, skin)] =
-                GpuShader.Compile(label, ReferenceEquals(defines, program.Defines) ? program : program with { Defines = defines });
+            if (shader.Gpu is not { } program || _warm.Contains(program)) continue;
+            int variants = 1 << Math.Min(program.DefinesWhenClear.Count, MaxOptionalTextures);
+            foreach (bool skin in program.Shells > 0 ? new[] { false, true } : [false])
+            for (int clear = 0; clear < variants; clear++)
+            {
+                if (_compiled.ContainsKey((program, clear, skin))) continue;
+                if (compiledAny && clock.Elapsed >= budget) return true;
+                CompileVariant(shader.Name, program, clear, skin);
+                compiledAny = true;
+            }
+            _warm.Add(program);
         }
+        return false;
     }
 
     private static string ClearedNames(GpuProgram program, int clear) =>
@@ -74,6 +106,7 @@ internal sealed class ShaderCache : IDisposable
     {
         foreach (var shader in _compiled.Values) shader?.Dispose();
         _compiled.Clear();
+        _warm.Clear();
     }
 
     /// <summary>Programs compare by reference: two equal sources registered apart are still two programs.</summary>

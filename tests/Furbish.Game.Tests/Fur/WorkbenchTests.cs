@@ -60,7 +60,7 @@ public class WorkbenchTests : WorldTest
         var bench = Load();
         bench.autoSteps = int.MaxValue;
 
-        Assert.True(World.RunUntil(() => bench.Done, 200, 0.02f), $"still at stage {bench.Manager.CurrentAnimal!.CurrentStage}");
+        Assert.True(World.RunUntil(() => bench.Done, 3000, 0.02f), $"still at stage {bench.Manager.CurrentAnimal!.CurrentStage}");
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Collections;
+using Furbish.Content;
 using Furbish.Content.Interface;
 using Furbish.Engine;
 using Furbish.Engine.UI;
@@ -43,6 +44,22 @@ public class LoadingScreenTests : WorldTest
             if (bar.IsAlive()) fills.Add(bar.FillAmount);
         }
         return fills;
+    }
+
+    [Fact]
+    public void TheStartUpScene_BuildsTheSalonOverSeveralFrames_TheBarRising_ThenTheWholeSalonActivates()
+    {
+        SceneLoader.Load(GameContent.StartScene);
+        var bar = EngineObject.FindFirst<LoadingScreen>()!.loadingBar!;
+
+        var fills = RunLoad(bar, () => SceneLoader.ActiveScene.Name == Furbish.Content.Scenes.Salon.SalonScene.Name);
+
+        Assert.Equal(Furbish.Content.Scenes.Salon.SalonScene.Name, SceneLoader.ActiveScene.Name);
+        var rising = fills.Distinct().Count();
+        Assert.True(rising > 4, $"the bar should move while the salon builds, one step a frame; it showed {string.Join(", ", fills)}");
+        var salon = EngineObject.FindFirst<Furbish.Content.Scenes.Salon.SalonView>()!.Parts!;
+        Assert.Equal(Furbish.Content.Animals.AnimalCatalog.All.Count, salon.Loop.AnimalTemplates.Count);
+        Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
     }
 
     [Fact]

@@ -23,13 +23,29 @@ internal sealed record SalonInterface(
 
     public static SalonInterface Build(SalonChannels channels, Action onStartNewDay, Action onCompleteDay, RoomControls room)
     {
+        SalonInterface? ui = null;
+        var steps = BuildInSteps(channels, onStartNewDay, onCompleteDay, room, built => ui = built);
+        while (steps.MoveNext()) { }
+        return ui!;
+    }
+
+    /// <summary>
+    /// The same, a screen at a time: a scene builder yields between the steps so that the loading screen keeps drawing;
+    /// <paramref name="built"/> receives the interface after the last.
+    /// </summary>
+    public static System.Collections.IEnumerator BuildInSteps(SalonChannels channels, Action onStartNewDay, Action onCompleteDay,
+        RoomControls room, Action<SalonInterface> built)
+    {
         var canvas = UiFactory.Canvas("Salon Interface", sortOrder: 10);
         var reception = ReceptionScreen.Build(canvas, channels, onStartNewDay);
+        yield return null;
         var roomScreen = RoomScreen.Build(canvas, channels, room);
+        yield return null;
         var completion = CompletionScreen.Build(canvas, channels, onCompleteDay);
+        yield return null;
         var reaction = BuildReaction(canvas, channels);
         var cover = BuildCover(channels);
-        return new SalonInterface(canvas, reception, roomScreen, completion, reaction, cover);
+        built(new SalonInterface(canvas, reception, roomScreen, completion, reaction, cover));
     }
 
     /// <summary>The visitor's happy reaction, popping above the reception's visitor.</summary>

@@ -20,6 +20,12 @@ public sealed class WorkbenchController : Behaviour
     /// <summary>Brush centres every this many atlas texels: close enough that the smallest brush leaves no gap.</summary>
     private const int AutoStride = 4;
 
+    /// <summary>
+    /// Brush positions the automatic painter paints in one frame. A player's stroke is one position a frame; a few keep
+    /// a run through every step short while each frame still costs what a stroke costs, not a whole area at once.
+    /// </summary>
+    internal const int AutoPositionsPerFrame = 6;
+
     [SceneField] internal AnimalManager? manager;
     [SceneField] internal AnimalBody? body;
     [SceneField] internal Transform? turntable;
@@ -36,6 +42,10 @@ public sealed class WorkbenchController : Behaviour
     private int _frameInStep;
     private int _shownPercent = -1;
     private int _colouredLayer = -1;
+
+    /// <summary>The automatic painter's brush positions for the current step, and how many of them are painted.</summary>
+    private List<Vector3>? _autoPoints;
+    private int _autoPainted;
 
     internal AnimalManager Manager => manager!;
 
@@ -61,7 +71,7 @@ public sealed class WorkbenchController : Behaviour
         }
         ChooseColour();
         if (_stepsDone < autoSteps) AutoPaint();
-        else if (autoPaintNext && _frameInStep++ == 0) StageArea.PaintNow(Animal, StageArea.Points(Animal, body!, AutoStride));
+        else if (autoPaintNext && !PaintSomeOfTheArea()) { /* the next step's area is still being painted */ }
         else if (Input.GetKeyDown(Key.N)) NextStep();
         if (!Done) ShowProgress();
     }
@@ -97,11 +107,22 @@ public sealed class WorkbenchController : Behaviour
         if (palette.Length > 0) manager!.OnColorSelect(palette[animal.DrawingLayer % palette.Length]);
     }
 
-    /// <summary>Paints the whole area of a step in its first frame, lets the count arrive, then moves on.</summary>
+    /// <summary>Paints the whole area of a step a few positions a frame, lets the count arrive, then moves on.</summary>
     private void AutoPaint()
     {
-        if (_frameInStep++ == 0) StageArea.PaintNow(Animal, StageArea.Points(Animal, body!, AutoStride));
-        if (_frameInStep >= FramesPerAutoStep) NextStep();
+        if (!PaintSomeOfTheArea()) return;
+        if (++_frameInStep >= FramesPerAutoStep) NextStep();
+    }
+
+    /// <summary>Paints the next few positions of the current step's area; true once all of them are painted.</summary>
+    private bool PaintSomeOfTheArea()
+    {
+        _autoPoints ??= StageArea.Points(Animal, body!, AutoStride).ToList();
+        if (_autoPainted >= _autoPoints.Count) return true;
+        int count = Math.Min(AutoPositionsPerFrame, _autoPoints.Count - _autoPainted);
+        StageArea.PaintNow(Animal, _autoPoints.GetRange(_autoPainted, count));
+        _autoPainted += count;
+        return false;
     }
 
     private void NextStep()
@@ -110,6 +131,8 @@ public sealed class WorkbenchController : Behaviour
         manager.NextStage();
         _stepsDone++;
         _frameInStep = 0;
+        _autoPoints = null;
+        _autoPainted = 0;
         _shownPercent = -1;
         Log.Info(Done ? "Workbench: grooming done." : $"Workbench: {Animal.Procedure.type} begins.");
     }

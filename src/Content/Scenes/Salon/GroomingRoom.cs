@@ -31,6 +31,18 @@ public static class GroomingRoom
     /// <summary>Builds the room; the animal manager raises <paramref name="channels"/> (its own set when none is given).</summary>
     public static Parts Build(RoomChannels? channels = null)
     {
+        Parts? parts = null;
+        var steps = BuildInSteps(channels, built => parts = built);
+        while (steps.MoveNext()) { }
+        return parts!;
+    }
+
+    /// <summary>
+    /// The same in two steps, the room and then the tools: a scene builder yields between them so that the loading screen
+    /// keeps drawing; <paramref name="built"/> receives the parts after the last.
+    /// </summary>
+    public static System.Collections.IEnumerator BuildInSteps(RoomChannels? channels, Action<Parts> built)
+    {
         var walls = DevStage.Lit(DevTextures.Plaster(new Color(0.93f, 0.86f, 0.80f)), Color.White, new Vector2(4f, 2f));
         var sideWalls = DevStage.Lit(DevTextures.Plaster(new Color(0.78f, 0.87f, 0.86f)), Color.White, new Vector2(3f, 2f));
         var floor = DevStage.Lit(DevTextures.Boards(), new Color(1f, 0.95f, 0.9f), new Vector2(5f, 5f));
@@ -51,12 +63,13 @@ public static class GroomingRoom
         channels ??= RoomChannels.Create();
         var (mainCamera, roomCamera) = Cameras(receptionCamera, channels);
         var manager = GroomingPlace.Create(AnimalPlace, channels);
+        yield return null;
         var tools = Tools.ToolKit.Build(new SceneObject("Tools"), mainCamera.Transform);
         manager.toolsManager = tools;
         if (mainCamera.Transform.Find(OverlayCameraName)?.SceneObject.GetComponent<ToolGlow>() is { } glow) glow.views = tools.toolViews;
         _ = reception;
         mainCamera.ShowRoom();
-        return new Parts(mainCamera, roomCamera, receptionCamera, manager, channels);
+        built(new Parts(mainCamera, roomCamera, receptionCamera, manager, channels));
     }
 
     /// <summary>Every layer but the animal's unwrapped renderings and the control collider.</summary>

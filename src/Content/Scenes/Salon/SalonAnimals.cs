@@ -13,15 +13,19 @@ internal static class SalonAnimals
     /// </summary>
     public const float BrushScale = 2f;
 
-    public static SkinnedFur[] Templates()
+    /// <summary>
+    /// One animal's template for the salon. Templates may share their procedure assets: each is changed once, and
+    /// <paramref name="changed"/> remembers those already changed. The stage icons are the salon's badges.
+    /// </summary>
+    public static SkinnedFur Template(AnimalKind kind, HashSet<Procedure> changed)
     {
-        var templates = AnimalCatalog.BuildTemplates();
-        // Templates may share their procedure assets: each is changed once. The stage icons are the salon's badges.
-        foreach (var procedure in templates.SelectMany(t => t.AllProcedures).Distinct())
+        var template = kind.Build();
+        foreach (var procedure in template.AllProcedures)
         {
+            if (!changed.Add(procedure)) continue;
             procedure.radius *= BrushScale;
             (procedure.iconActive, procedure.iconInactive) = SalonArt.ProcedureIcons(procedure.type);
         }
-        return templates;
+        return template;
     }
 }

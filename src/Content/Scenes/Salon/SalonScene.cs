@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Furbish.Content.Characters;
 using Furbish.Content.Interface;
@@ -32,15 +33,22 @@ public static class SalonScene
     internal sealed record Parts(GameLoop Loop, AnimalManager Manager, SalonChannels Channels, SalonInterface Interface,
         GroomingRoom.Parts Room, AppMetricaHandler Analytics, Button? WashingRoomButton);
 
-    internal static Parts Build()
+    /// <summary>
+    /// Builds the scene in steps, one a frame (the room, each animal, the visitors, each screen), so that the
+    /// loading screen keeps drawing while the salon is made.
+    /// </summary>
+    private static IEnumerator Build()
     {
         var channels = new SalonChannels();
         var congratulations = DataAsset.Create<FloatEvent>("congratulationsUI");
-        var room = GroomingRoom.Build(new RoomChannels(
+        GroomingRoom.Parts? room = null;
+        var roomSteps = GroomingRoom.BuildInSteps(new RoomChannels(
             channels.SetButtonLabel, channels.ShowColorPalette, channels.ShowNote, channels.UpdateProgress, channels.Encouragement,
             channels.ResetGoals, channels.ResetColors, channels.ResetIcons, channels.ShowStage, channels.ShowStageLow,
-            channels.SetFinalView, congratulations));
-        var manager = room.AnimalManager;
+            channels.SetFinalView, congratulations), built => room = built);
+        while (roomSteps.MoveNext()) yield return 0.15f;
+        yield return 0.25f;
+        var manager = room!.AnimalManager;
         // The salon's tool strafes faster than the close-up room's: with the salon's larger brushes a step takes a
         // casual player some ten seconds.
         manager.configs!.furTools.strafeSpeed = StrafeSpeed;
@@ -49,8 +57,17 @@ public static class SalonScene
 
         var so = new SceneObject("Game Loop");
         var loop = so.AddComponent<GameLoop>();
-        loop.animalTemplates = SalonAnimals.Templates();
+        // An animal a frame: each template is a few dozen milliseconds of objects, textures and meshes.
+        var animals = new List<Plugins.Tovalin.Scripts.SkinnedFur>();
+        var changed = new HashSet<Plugins.Tovalin.Scripts.Procedure>();
+        foreach (var kind in Animals.AnimalCatalog.All)
+        {
+            animals.Add(SalonAnimals.Template(kind, changed));
+            yield return 0.25f + 0.25f * animals.Count / Animals.AnimalCatalog.All.Count;
+        }
+        loop.animalTemplates = animals.ToArray();
         loop.visitorsTemplates = VisitorTemplates.CreateAll().Select(Placed).ToArray();
+        yield return 0.6f;
         loop.animalManager = manager;
         loop.fade = channels.Fade;
         loop.receptionUI = channels.ReceptionUI;
@@ -59,8 +76,11 @@ public static class SalonScene
         loop.showEmoji = channels.ShowEmoji;
         loop.setDayLabel = channels.SetDayLabel;
 
-        var ui = SalonInterface.Build(channels, loop.OnStartNewDay, loop.OnCompleteDay,
-            new RoomControls(manager.NextStage, manager.Rotate, manager.OnColorSelect));
+        SalonInterface? built = null;
+        var screens = SalonInterface.BuildInSteps(channels, loop.OnStartNewDay, loop.OnCompleteDay,
+            new RoomControls(manager.NextStage, manager.Rotate, manager.OnColorSelect), b => built = b);
+        while (screens.MoveNext()) yield return 0.75f;
+        var ui = built!;
         // The finale's cheer, over the groomed animal while the camera circles it.
         var finale = RoomScreen.Celebration(UiRect.Of(ui.Canvas.SceneObject), "Finale", new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(800, 230),
             [("Fabulous!", SalonColors.RibbonGold), ("Gorgeous!", SalonColors.Ribbon), ("Stunning!", SalonColors.RibbonBlue)], 92);
@@ -68,9 +88,8 @@ public static class SalonScene
 
         ShowTheLiveAnimal(ui.Completion);
         var washing = WashingRoomButton(ui.Reception, channels);
-        var parts = new Parts(loop, manager, channels, ui, room, analytics, washing);
+        var parts = new Parts(loop, manager, channels, ui, room!, analytics, washing);
         new SceneObject("Salon View").AddComponent<SalonView>().Parts = parts;
-        return parts;
     }
 
     /// <summary>A visitor template stands where the visitor comes to rest at the counter; it walks in from one unit to the left.</summary>
