@@ -60,9 +60,10 @@ internal sealed class ShadowPass : IDisposable
     /// <summary>
     /// Draws the casters' depth as the key light sees them, fitted to <paramref name="area"/> — only when that
     /// changed since the map was last drawn. The map drawn last frame becomes the one read; a map drawn now is
-    /// read from the next frame on, unless there is none to read yet.
+    /// read from the next frame on, unless there is none to read yet. Casters that <paramref name="still"/> merged
+    /// are drawn as its merged meshes.
     /// </summary>
-    public void Render(ShaderCache shaders, FrameLighting lighting, Bounds area, IReadOnlyList<DrawItem> casters, GpuMeshCache meshes)
+    public void Render(ShaderCache shaders, FrameLighting lighting, Bounds area, IReadOnlyList<DrawItem> casters, GpuMeshCache meshes, StaticBatcher still)
     {
         HasMap = false;
         if (_pending >= 0) { _read = _pending; _pending = -1; }
@@ -93,8 +94,14 @@ internal sealed class ShadowPass : IDisposable
         Rlgl.EnableBackfaceCulling();
         // Casting from the faces turned away from the light keeps lit surfaces from shadowing themselves.
         Rlgl.SetCullFace(1);
+        still.BeginPass();
         foreach (var item in casters)
         {
+            if (still.TryGet(item, out var merged, out var first))
+            {
+                if (first) DrawMesh(merged, depth.Material, Matrix4x4.Identity);
+                continue;
+            }
             if (item.Mesh is not { } mesh) continue;
             var gpu = item.Skinned is { } skinned ? meshes.GetPosed(skinned, mesh) : meshes.Get(mesh);
             if (item.SubMesh >= gpu.PartCount || gpu.TriangleCount(item.SubMesh) == 0) continue;
