@@ -234,6 +234,8 @@ internal static class FurProgram
             float top = mix(mix(0.45, 1.0, r.x), mix(0.46, 0.64, fract(r.x * 7.31 + r.y)), trimmed);
             // Shaved skin keeps a short stubble; the coat grows back to full length over the edge.
             top = mix(top, 0.09, shaved);
+            // Most strands end below the upper shells: leave early, before the strand's shape is worked out.
+            if (h > top) discard;
             // Each strand leans its own way as it rises.
             vec2 centre = 0.5 + (r.yz - 0.5) * (0.45 + h * 0.5 + trimmed * 0.3);
             float d = length(fract(g) - centre) * 2.0;
@@ -241,7 +243,7 @@ internal static class FurProgram
             // rather than a scatter of single pixels.
             float thickness = mix(1.5, 2.1, clamp(_Fluffiness, 0.0, 1.0)) * mix(1.0, 0.8, wet)
                 * mix(1.35, 1.0, smoothstep(0.05, 0.45, vFacing)) * mix(1.0, 1.25, trimmed);
-            if (h > top || d > thickness * (top - h)) discard;
+            if (d > thickness * (top - h)) discard;
             vec4 main = texture(_MainTex, mainUv);
             vec3 albedo = main.rgb * _Color.rgb;
             // Mud cakes some strands more than others: the strand's own random share, not a second lookup.

@@ -69,7 +69,8 @@ internal sealed unsafe partial class GpuShader : IDisposable
             .Select(m => (Type: m.Groups[1].Value, Name: m.Groups[2].Value)).DistinctBy(u => u.Name).ToList();
         var samplers = declared.Where(u => u.Type.StartsWith("sampler2D", StringComparison.Ordinal)).Select(u => u.Name).ToList();
         var uniforms = declared
-            .Select(u => new ShaderUniform(u.Name, u.Type, GetShaderLocation(shader, u.Name), Engine.Shader.PropertyToId(u.Name)))
+            .Select(u => new ShaderUniform(u.Name, u.Type, GetShaderLocation(shader, u.Name), Engine.Shader.PropertyToId(u.Name),
+                u.Type == "sampler2D" ? GetShaderLocation(shader, u.Name + "_ST") : -1))
             .Where(u => u.Location >= 0 || u.Type.StartsWith("sampler2D", StringComparison.Ordinal))
             .ToList();
         return new GpuShader(program, shader, samplers, uniforms);

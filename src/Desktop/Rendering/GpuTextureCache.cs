@@ -12,7 +12,8 @@ namespace Furbish.Desktop;
 /// <summary>
 /// GPU copies of engine textures, whose texels live on the CPU, by object id: uploaded again whenever the
 /// texture's version changes, without mipmaps (many change every frame). Row 0 is the bottom row on both
-/// sides, so texels go up unflipped. Copies of destroyed textures, and copies unused for a while, are freed.
+/// sides, so texels go up unflipped. A render texture that records the rows it changed sends only those rows
+/// again. Copies of destroyed textures, and copies unused for a while, are freed.
 /// </summary>
 internal sealed unsafe class GpuTextureCache : IDisposable
 {
@@ -60,6 +61,13 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     private void Upload(EngineTexture texture, Entry entry)
     {
         int w = texture.Width, h = texture.Height;
+        if (texture is EngineRenderTexture changed && entry.Gpu.Id != 0 && entry.Gpu.Width == w && entry.Gpu.Height == h
+            && entry.Bytes.Length == w * h)
+        {
+            UploadChangedRows(changed, entry);
+            ApplySampling(texture, entry);
+            return;
+        }
         var texels = Texels(texture, w * h);
         if (entry.Gpu.Id == 0 || entry.Gpu.Width != w || entry.Gpu.Height != h)
         {
@@ -76,8 +84,41 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             fixed (Color32* data = texels) UpdateTexture(entry.Gpu, data);
         }
         entry.IsClear = !MemoryMarshal.AsBytes(texels).ContainsAnyExcept((byte)0);
+        // A render texture keeps its bytes, so later uploads convert and send only the rows it changed.
+        if (texture is EngineRenderTexture)
+        {
+            if (entry.Bytes.Length != w * h) entry.Bytes = new Color32[w * h];
+            texels.CopyTo(entry.Bytes);
+        }
+        else entry.Bytes = [];
+        ApplySampling(texture, entry);
+        entry.Version = texture.Version;
+    }
+
+    private static void ApplySampling(EngineTexture texture, Entry entry)
+    {
         SetTextureFilter(entry.Gpu, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
         SetTextureWrap(entry.Gpu, texture.WrapMode == WrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+    }
+
+    /// <summary>Converts and sends the runs of rows changed since the last upload (glTexSubImage2D over each run).</summary>
+    private static void UploadChangedRows(EngineRenderTexture texture, Entry entry)
+    {
+        int w = texture.Width, h = texture.Height;
+        var floats = texture.TexelsReadOnly;
+        var bytes = entry.Bytes.AsSpan();
+        for (int y = 0; y < h; y++)
+        {
+            if (!texture.RowChangedSince(y, entry.Version)) continue;
+            int end = y + 1;
+            while (end < h && texture.RowChangedSince(end, entry.Version)) end++;
+            var run = bytes.Slice(y * w, (end - y) * w);
+            var source = floats.Slice(y * w, (end - y) * w);
+            for (int i = 0; i < run.Length; i++) run[i] = source[i].ToColor32();
+            fixed (Color32* data = run) UpdateTextureRec(entry.Gpu, new Rectangle(0, y, w, end - y), data);
+            y = end;
+        }
+        entry.IsClear = !MemoryMarshal.AsBytes(bytes).ContainsAnyExcept((byte)0);
         entry.Version = texture.Version;
     }
 
@@ -148,5 +189,8 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         public long Version;
         public int LastUsedFrame;
         public bool IsClear;
+
+        /// <summary>A render texture's texels as last sent, for uploading only changed rows; empty for others.</summary>
+        public Color32[] Bytes = [];
     }
 }

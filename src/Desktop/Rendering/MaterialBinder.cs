@@ -47,7 +47,7 @@ internal sealed unsafe class MaterialBinder(GpuTextureCache textures)
             {
                 var texture = u.Name == "_MainTex" && MainTextureOverride is { } own ? own : material.GetTexture(u.PropertyId);
                 shader.SetTexture(u.Name, texture is null ? (ClearByDefault.Contains(u.Name) ? textures.Clear : textures.White) : textures.Get(texture));
-                int st = shader.Location(u.Name + "_ST");
+                int st = u.ScaleOffsetLocation;
                 if (st >= 0)
                 {
                     var scale = material.GetTextureScale(u.PropertyId);

@@ -39,6 +39,11 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<DrawItem> _casters = new();
     private readonly List<DrawItem> _pass = new();
     private readonly List<Renderer> _effectRenderers = new();
+    private readonly List<DrawItem> _opaque = new();
+    private readonly StaticBatcher _staticDraws = new(anyMaterial: false);
+    private readonly StaticBatcher _staticCasters = new(anyMaterial: true);
+    private readonly Func<DrawItem, int> _variant;
+    private static readonly Func<DrawItem, int> NoVariant = _ => 0;
     private long _cameraPass;
     private bool _orthographic;
     private Vector3 _viewPoint;
@@ -55,13 +60,18 @@ internal sealed class SceneRenderer : IDisposable
         _textures.Targets = _targets;
         _targetCameras = new TargetCameraPass(_targets, _shaders, _meshes, Prepare);
         _imageEffects = new ImageEffectPass(_textures, _targets, _shaders, Prepare);
+        _variant = ClearBits;
     }
 
     public void DrawScreenCameras()
     {
         _lighting.Gather();
         Collect();
-        _shadow.Render(_shaders, _lighting, ShadowArea(), _casters, _meshes);
+        _opaque.Clear();
+        foreach (var item in _items) if (item.Queue < TransparentQueue) _opaque.Add(item);
+        _staticDraws.Prepare(_opaque, _variant);
+        _staticCasters.Prepare(_casters, NoVariant);
+        _shadow.Render(_shaders, _lighting, ShadowArea(), _casters, _meshes, _staticCasters);
         // Cameras drawing into GPU textures come first: screen cameras and their image effects read them.
         _targetCameras.DrawAll(_items);
 
@@ -87,6 +97,11 @@ internal sealed class SceneRenderer : IDisposable
         _items.Clear();
         _casters.Clear();
         _effectRenderers.Clear();
+        // Only what a screen camera shows casts a shadow: the texture-space renderers have layers of their own.
+        int seen = 0;
+        foreach (var camera in Camera.AllCameras)
+            if (camera.TargetTexture is null) seen |= camera.CullingMask;
+        var shown = new LayerMask(seen);
         foreach (var renderer in RenderSystem.Current.Renderers)
         {
             if (!renderer.IsVisible) continue;
@@ -118,7 +133,8 @@ internal sealed class SceneRenderer : IDisposable
                 var material = materials.Length == 0 ? null : materials[Math.Min(sub, materials.Length - 1)];
                 if (material is null || !material.IsAlive()) continue;
                 var item = new DrawItem(renderer, mesh, sub, material, model, skinned, material.EffectiveRenderQueue, 0f);
-                if (renderer.ShadowCasting != ShadowCastingMode.Off && item.Queue < TransparentQueue) _casters.Add(item);
+                if (renderer.ShadowCasting != ShadowCastingMode.Off && item.Queue < TransparentQueue && shown.Contains(renderer.SceneObject.Layer))
+                    _casters.Add(item);
                 if (renderer.ShadowCasting != ShadowCastingMode.ShadowsOnly) _items.Add(item);
             }
         }
@@ -160,20 +176,30 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
 
         var mask = camera.CullingMask;
+        var frustum = ViewFrustum.From(view * projection);
         _pass.Clear();
         foreach (var item in _items)
-            if (item.Queue < TransparentQueue && mask.Contains(item.Renderer.SceneObject.Layer))
+            if (item.Queue < TransparentQueue && mask.Contains(item.Renderer.SceneObject.Layer) && InView(frustum, item))
                 _pass.Add(item with { Distance = FarDistance(item, eye) });
         // Near to far by each renderer's farthest corner, whatever the program: small things in front come
         // before the large surfaces behind them (a floor's centre can be nearer than what stands on it), so
         // the hidden part of the background fails the depth test before it is shaded.
         DrawEnclosedAfterEnclosing(_pass);
         _pass.Sort((a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : a.Distance.CompareTo(b.Distance));
-        foreach (var item in _pass) DrawItem(item, eye);
+        _staticDraws.BeginPass();
+        foreach (var item in _pass)
+        {
+            // Still renderers drawn alike go as one merged mesh, where the first of them comes.
+            if (_staticDraws.TryGet(item, out var merged, out var first))
+            {
+                if (first) DrawMerged(item, merged, eye);
+            }
+            else DrawItem(item, eye);
+        }
 
         _pass.Clear();
         foreach (var item in _items)
-            if (item.Queue >= TransparentQueue && mask.Contains(item.Renderer.SceneObject.Layer))
+            if (item.Queue >= TransparentQueue && mask.Contains(item.Renderer.SceneObject.Layer) && InView(frustum, item))
                 _pass.Add(item with { Distance = Distance(item, eye) });
         _effects.Collect(camera, _effectRenderers, _pass);
         _pass.Sort((a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue)
@@ -194,6 +220,16 @@ internal sealed class SceneRenderer : IDisposable
         RestoreState();
         GlMatrices.PopCamera();
         Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>
+    /// Whether the item may show in the view. A coat's shells stand out of its renderer's bounds, so every box
+    /// is widened a little (a tenth of its size and a few centimetres) before the test.
+    /// </summary>
+    private static bool InView(in ViewFrustum frustum, DrawItem item)
+    {
+        var bounds = item.Renderer.Bounds;
+        return frustum.MayContain(bounds, 0.05f + bounds.Extents.Length() * 0.1f);
     }
 
     private static float Distance(DrawItem item, Vector3 eye) => Vector3.DistanceSquared(item.Renderer.Bounds.Center, eye);
@@ -266,10 +302,22 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>The program variant an item is drawn with: the bits of its textures that mark nothing.</summary>
+    private int ClearBits(DrawItem item) =>
+        item.Material.Shader.Gpu is { DefinesWhenClear.Count: > 0 } program ? _binder.ClearTextures(program, item.Material) : 0;
+
+    /// <summary>A merged mesh of still renderers, in world space, bound like <paramref name="item"/>, one of them.</summary>
+    private void DrawMerged(DrawItem item, Raylib_cs.Mesh merged, Vector3 eye)
+    {
+        if (_shaders.Get(item.Material.Shader, ClearBits(item)) is not { } shader) return;
+        Prepare(shader, item.Material, eye);
+        DrawMesh(merged, shader.Material, Matrix4x4.Identity);
+    }
+
     private void DrawItem(DrawItem item, Vector3 eye)
     {
         // Textures that mark nothing on this material are left out of its program.
-        int clear = item.Material.Shader.Gpu is { DefinesWhenClear.Count: > 0 } program ? _binder.ClearTextures(program, item.Material) : 0;
+        int clear = ClearBits(item);
         if (_shaders.Get(item.Material.Shader, clear) is not { } shader) return;
         if (item.Mesh is not { } engineMesh) return;
         var gpu = item.Skinned is { } skinned ? _meshes.GetPosed(skinned, engineMesh) : _meshes.Get(engineMesh);
@@ -393,5 +441,7 @@ internal sealed class SceneRenderer : IDisposable
         _shadow.Dispose();
         _imageEffects.Dispose();
         _targets.Dispose();
+        _staticDraws.Dispose();
+        _staticCasters.Dispose();
     }
 }
