@@ -13,7 +13,7 @@ namespace Furbish.Desktop;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private const int TransparentQueue = 2500;
+    internal const int TransparentQueue = 2500;
     private const float FullShellRadius = 720f;
     private const int FewestShells = 6;
 

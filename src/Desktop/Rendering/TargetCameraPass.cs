@@ -17,6 +17,7 @@ internal sealed class TargetCameraPass(GpuTargetCache targets, ShaderCache shade
     Action<GpuShader, Engine.Material, Vector3> prepare)
 {
     private readonly List<(DrawItem Item, GpuShader Shader)> _draws = new();
+    private readonly List<(DrawItem Item, GpuShader Shader)> _occluders = new();
 
     public void DrawAll(IReadOnlyList<DrawItem> items)
     {
@@ -36,6 +37,12 @@ internal sealed class TargetCameraPass(GpuTargetCache targets, ShaderCache shade
             if (!mask.Contains(item.Renderer.SceneObject.Layer)) continue;
             if (camera.ShaderFor(item.Material.Shader) is { } shader && shaders.Get(shader) is { } gpu) _draws.Add((item, gpu));
         }
+        _occluders.Clear();
+        if (_draws.Count > 0 && camera.OccluderMask != LayerMask.Nothing)
+            foreach (var item in items)
+                if (item.Queue < SceneRenderer.TransparentQueue && item.Renderer is MeshRenderer && camera.OccluderMask.Contains(item.Renderer.SceneObject.Layer)
+                    && camera.ShaderFor(item.Material.Shader) is null && shaders.Get(item.Material.Shader) is { } own)
+                    _occluders.Add((item, own));
         bool clears = camera.ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor;
         var background = camera.BackgroundColor.ToColor32();
         bool clearsToNothing = clears && background is { R: 0, G: 0, B: 0, A: 0 };
@@ -63,16 +70,21 @@ internal sealed class TargetCameraPass(GpuTargetCache targets, ShaderCache shade
             var eye = camera.Transform.Position;
             var viewProjection = view * projection;
             var drawn = target.IsClear ? new Vector4(1f, 1f, 0f, 0f) : target.Drawn;
-            _draws.Sort(static (a, b) => a.Item.Queue.CompareTo(b.Item.Queue));
-            foreach (var (item, shader) in _draws)
+            var area = new Vector4(1f, 1f, 0f, 0f);
+            foreach (var (item, _) in _draws) area = Union(area, ScreenArea(item.Renderer.Bounds, viewProjection));
+            // Only the occluders in front of some of the marked area matter; the rest would cost draws for nothing.
+            if (_occluders.Count > 0)
             {
-                if (item.Mesh is not { } engineMesh) continue;
-                var gpu = item.Skinned is { } skinned ? meshes.GetPosed(skinned, engineMesh) : meshes.Get(engineMesh);
-                if (item.SubMesh >= gpu.PartCount || gpu.TriangleCount(item.SubMesh) == 0) continue;
-                prepare(shader, item.Material, eye);
-                DrawMesh(gpu.Part(item.SubMesh), shader.Material, GlMatrices.ForRaylib(item.Model));
-                drawn = Union(drawn, ScreenArea(item.Renderer.Bounds, viewProjection));
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ColorMask(false, false, false, false);
+                foreach (var (item, shader) in _occluders)
+                    if (Overlaps(area, ScreenArea(item.Renderer.Bounds, viewProjection))) DrawPart(item, shader, eye);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ColorMask(true, true, true, true);
             }
+            _draws.Sort(static (a, b) => a.Item.Queue.CompareTo(b.Item.Queue));
+            foreach (var (item, shader) in _draws) DrawPart(item, shader, eye);
+            drawn = Union(drawn, area);
             Rlgl.DrawRenderBatchActive();
             SceneRenderer.RestoreState();
             GlMatrices.PopCamera();
@@ -83,6 +95,17 @@ internal sealed class TargetCameraPass(GpuTargetCache targets, ShaderCache shade
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, GetRenderWidth(), GetRenderHeight());
     }
+
+    private void DrawPart(DrawItem item, GpuShader shader, Vector3 eye)
+    {
+        if (item.Mesh is not { } engineMesh) return;
+        var gpu = item.Skinned is { } skinned ? meshes.GetPosed(skinned, engineMesh) : meshes.Get(engineMesh);
+        if (item.SubMesh >= gpu.PartCount || gpu.TriangleCount(item.SubMesh) == 0) return;
+        prepare(shader, item.Material, eye);
+        DrawMesh(gpu.Part(item.SubMesh), shader.Material, GlMatrices.ForRaylib(item.Model));
+    }
+
+    private static bool Overlaps(Vector4 a, Vector4 b) => a.X < b.Z && b.X < a.Z && a.Y < b.W && b.Y < a.W;
 
     private static Vector4 Union(Vector4 a, Vector4 b) =>
         new(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.Z, b.Z), MathF.Max(a.W, b.W));

@@ -54,6 +54,13 @@ public sealed class Camera : Behaviour
     /// </summary>
     [field: SceneField] public Material? ImageEffect { get; set; }
 
+    /// <summary>
+    /// Opaque renderers on these layers that the replacement shader skips still hide what lies behind them: the
+    /// screen backend draws them into the target's depth only, before the rest (a mask of marked objects then
+    /// holds only their visible parts). Nothing by default.
+    /// </summary>
+    [field: SceneField] public LayerMask OccluderMask { get; set; } = LayerMask.Nothing;
+
     /// <summary>Render order: lower first.</summary>
     [field: SceneField] public float Depth { get; set; }
 

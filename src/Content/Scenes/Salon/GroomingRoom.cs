@@ -97,6 +97,8 @@ public static class GroomingRoom
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = new Color(0f, 0f, 0f, 0f);
         camera.CullingMask = LayerMask.Nothing;
+        // The room hides what of the tool lies behind it (the table's edge), so the glow follows only what shows.
+        camera.OccluderMask = LayerMask.Of(0);
         so.AddComponent<CameraOverlay>().overlayShader = Shader.Require(ShaderNames.OverlaySilhouette);
         var highlight = so.AddComponent<ToolGlow>();
         highlight.glow = glow;
