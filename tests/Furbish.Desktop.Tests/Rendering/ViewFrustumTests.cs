@@ -8,7 +8,7 @@ public sealed class ViewFrustumTests
     // A camera at the origin looking along +z, 60° high, square, seeing from 0.1 to 50: at z = 10 the view is
     // about ±5.77 wide and high.
     private static readonly ViewFrustum Frustum = ViewFrustum.From(
-        GlMatrices.View(Matrix4x4.CreateLookAtLeftHanded(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY))
+        GlMatrices.View(Matrix4x4.CreateLookAtLeftHanded(Vector3.Zero, Vec.Forward, Vec.Up))
         * GlMatrices.Perspective(60f, 1f, 0.1f, 50f));
 
     public static TheoryData<string, Vector3, float, bool> Boxes => new()

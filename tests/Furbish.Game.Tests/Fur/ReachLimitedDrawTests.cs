@@ -68,7 +68,7 @@ public class ReachLimitedDrawTests : WorldTest
 
             // The body moves under a brush held still, placed elsewhere and then posed again.
             handler.radiusMultiplier = 0.08f / handler.radius;
-            handler.Draw(Vector3.Transform(mesh.VertexSpan[mesh.VertexCount / 3], placed), Vector3.UnitY, true, true);
+            handler.Draw(Vector3.Transform(mesh.VertexSpan[mesh.VertexCount / 3], placed), Vec.Up, true, true);
             int still = 0;
             foreach (var placement in placements)
                 foreach (var material in materials) still += Compare(mesh, material, placement, $"{name}, placed elsewhere under a still brush");
