@@ -10,12 +10,7 @@ public class CameraOverlayTests : WorldTest
     public void FirstActive_DrawsTaggedObjectsIntoAHalfScreenTextureWithDepth_ForTheImageEffect()
     {
         Screen.SetSize(541, 960);
-        var effect = new Material(new Shader("Test effect"));
-        var main = new SceneObject("Main Camera");
-        main.SetActive(false);
-        main.AddComponent<Camera>();
-        main.AddComponent<MainCamera>().imageEffect = effect;
-        main.SetActive(true);
+        var effect = MainCameraWithEffect();
         var overlayShader = new Shader("Test overlay", tags: new Dictionary<string, string> { ["Overlay"] = "Glow" });
         var so = new SceneObject("Overlay Camera");
         so.SetActive(false);
@@ -44,12 +39,7 @@ public class CameraOverlayTests : WorldTest
     [Fact]
     public void NewScreenSize_MakesTheTextureAgainAtTheNewHalfSize_AndTheImageEffectFollows()
     {
-        var effect = new Material(new Shader("Test effect"));
-        var main = new SceneObject("Main Camera");
-        main.SetActive(false);
-        main.AddComponent<Camera>();
-        main.AddComponent<MainCamera>().imageEffect = effect;
-        main.SetActive(true);
+        var effect = MainCameraWithEffect();
         var so = new SceneObject("Overlay Camera");
         var camera = so.AddComponent<Camera>();
         var overlay = so.AddComponent<CameraOverlay>();
@@ -68,6 +58,18 @@ public class CameraOverlayTests : WorldTest
         Assert.Same(second, effect.GetTexture("_Mask"));
         Assert.False(first.IsCreated);
         Assert.Equal(live, LiveCounts.Now().RenderTextures);
+    }
+
+    /// <summary>The main camera, with an image effect whose "_Mask" the overlay fills.</summary>
+    private static Material MainCameraWithEffect()
+    {
+        var effect = new Material(new Shader("Test effect"));
+        var main = new SceneObject("Main Camera");
+        main.SetActive(false);
+        main.AddComponent<Camera>();
+        main.AddComponent<MainCamera>().imageEffect = effect;
+        main.SetActive(true);
+        return effect;
     }
 
     [Fact]
