@@ -17,6 +17,7 @@ public class RoomDragFrameBenchmarks
 {
     private static readonly Vector2 Thumb = new(270f, 200f);
 
+    private readonly (int, Vector2)[] _touch = new (int, Vector2)[1];
     private World _world = null!;
     private int _frame;
 
@@ -43,7 +44,9 @@ public class RoomDragFrameBenchmarks
     {
         // Up and down the side of the animal, as a player's stroke.
         float y = (_frame++ / 40) % 2 == 0 ? 1f : -1f;
-        InputDevice.SetTouches([(0, Thumb + new Vector2(20f, y * 110f))]);
+        // One array for the finger, so what is counted is the frame's own allocation.
+        _touch[0] = (0, Thumb + new Vector2(20f, y * 110f));
+        InputDevice.SetTouches(_touch);
         _world.Step(0.02f);
     }
 }

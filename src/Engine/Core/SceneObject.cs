@@ -57,7 +57,8 @@ public sealed class SceneObject : EngineObject
     /// <summary>True when this object and all its parents are active and its scene is running.</summary>
     public bool ActiveInHierarchy { get; private set; }
 
-    internal IReadOnlyList<Component> ComponentList => _components;
+    // The list itself, so walking it each frame takes its enumerator without boxing.
+    internal List<Component> ComponentList => _components;
 
     public void SetActive(bool value)
     {

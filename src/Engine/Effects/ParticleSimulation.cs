@@ -26,8 +26,13 @@ public sealed class ParticleSimulation : WorldSystem
     protected internal override void OnAnimate()
     {
         float dt = Time.Delta;
-        foreach (var system in _systems.ToArray())
-            if (system.IsAlive()) system.Simulate(dt);
+        // A system may add or remove systems as it runs: walk a pooled copy.
+        int count = _systems.Count;
+        var systems = System.Buffers.ArrayPool<ParticleSystem>.Shared.Rent(count);
+        _systems.CopyTo(systems);
+        for (int i = 0; i < count; i++)
+            if (systems[i].IsAlive()) systems[i].Simulate(dt);
+        System.Buffers.ArrayPool<ParticleSystem>.Shared.Return(systems, clearArray: true);
     }
 
     protected internal override void OnDispose() => _systems.Clear();

@@ -129,11 +129,17 @@ public static class Input
             touches.Add(new Pointer(id, pos, had ? pos - before : default, phase));
             lastTouch[id] = pos;
         }
-        foreach (var (id, before) in lastTouch.Count == 0 ? [] : lastTouch.ToArray())
+        if (lastTouch.Count > seen.Count)
         {
-            if (seen.Contains(id)) continue;
-            touches.Add(new Pointer(id, before, default, PointerPhase.Ended));
-            lastTouch.Remove(id);
+            var ended = s.EndedTouches;
+            ended.Clear();
+            foreach (var (id, before) in lastTouch)
+                if (!seen.Contains(id)) ended.Add((id, before));
+            foreach (var (id, before) in ended)
+            {
+                touches.Add(new Pointer(id, before, default, PointerPhase.Ended));
+                lastTouch.Remove(id);
+            }
         }
         pointers.AddRange(touches);
 
@@ -151,6 +157,7 @@ public static class Input
         public readonly List<Pointer> Touches = new();
         public readonly Dictionary<int, Vector2> LastTouch = new();
         public readonly HashSet<int> SeenTouches = new();
+        public readonly List<(int Id, Vector2 Position)> EndedTouches = new();
         public Vector2 Mouse, MouseBefore, Motion;
         public float Scroll;
     }

@@ -73,7 +73,13 @@ public sealed class World : IDisposable
         _runningStale = true;
     }
 
-    public T? GetSystem<T>() where T : WorldSystem => _systems.OfType<T>().FirstOrDefault();
+    public T? GetSystem<T>() where T : WorldSystem
+    {
+        // Looked up every frame by static front doors: a loop, not a query that allocates.
+        foreach (var system in _systems)
+            if (system is T found) return found;
+        return null;
+    }
 
     /// <summary>
     /// This world's one instance of <typeparamref name="T"/>, made (with its parameterless constructor) on first

@@ -7,7 +7,7 @@ public sealed partial class EventSystem
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(e);
-        Deliver<IPointerUp>(target, h => h.OnPointerUp(e));
+        Deliver<IPointerUp, PointerEvent>(target, e, static (h, e) => h.OnPointerUp(e));
     }
 
     private void Press(Pointer pointer)
@@ -25,15 +25,17 @@ public sealed partial class EventSystem
         if (downTarget is not null)
         {
             var e = MakeEvent(pointer, press, hit);
-            Deliver<IPointerDown>(downTarget, h => h.OnPointerDown(e));
+            Deliver<IPointerDown, PointerEvent>(downTarget, e, static (h, e) => h.OnPointerDown(e));
         }
     }
 
     private void Drag(Pointer pointer)
     {
         if (!_presses.TryGetValue(pointer.Id, out var press) || press.DragTarget is not { } target) return;
-        var e = MakeEvent(pointer, press, RaycastTop(pointer.Position)?.SceneObject);
-        Deliver<IPointerDrag>(target, h => h.OnPointerDrag(e));
+        // A drag comes every frame the pointer moves: its event is the press's own, filled afresh each time (a
+        // handler that keeps something copies it), so dragging allocates nothing.
+        var e = Fill(press.DragEvent ??= new PointerEvent(), pointer, press, RaycastTop(pointer.Position)?.SceneObject);
+        Deliver<IPointerDrag, PointerEvent>(target, e, static (h, e) => h.OnPointerDrag(e));
     }
 
     private void Release(Pointer pointer)
@@ -41,20 +43,23 @@ public sealed partial class EventSystem
         if (!_presses.Remove(pointer.Id, out var press) || press.Pressed is not { } pressed) return;
         var hit = RaycastTop(pointer.Position)?.SceneObject;
         var e = MakeEvent(pointer, press, hit);
-        Deliver<IPointerUp>(pressed, h => h.OnPointerUp(e));
+        Deliver<IPointerUp, PointerEvent>(pressed, e, static (h, e) => h.OnPointerUp(e));
         if (HandlerFor<IPointerClick>(hit) == pressed)
-            Deliver<IPointerClick>(pressed, h => h.OnPointerClick(e));
+            Deliver<IPointerClick, PointerEvent>(pressed, e, static (h, e) => h.OnPointerClick(e));
     }
 
-    private static PointerEvent MakeEvent(Pointer pointer, PressState press, SceneObject? hit) => new()
+    private static PointerEvent MakeEvent(Pointer pointer, PressState press, SceneObject? hit) => Fill(new PointerEvent(), pointer, press, hit);
+
+    private static PointerEvent Fill(PointerEvent e, Pointer pointer, PressState press, SceneObject? hit)
     {
-        PointerId = pointer.Id,
-        Position = pointer.Position,
-        Delta = pointer.Delta,
-        PressPosition = press.PressPosition,
-        PressedObject = press.Pressed,
-        HitObject = hit,
-    };
+        e.PointerId = pointer.Id;
+        e.Position = pointer.Position;
+        e.Delta = pointer.Delta;
+        e.PressPosition = press.PressPosition;
+        e.PressedObject = press.Pressed;
+        e.HitObject = hit;
+        return e;
+    }
 
     /// <summary>The object itself or its nearest parent with a live handler of this kind.</summary>
     private static SceneObject? HandlerFor<T>(SceneObject? start) where T : class
@@ -69,14 +74,26 @@ public sealed partial class EventSystem
         c.IsAlive() && (c is Behaviour b ? b.IsActiveAndEnabled : c.SceneObject.ActiveInHierarchy);
 
     /// <summary>Calls every live handler of this kind on the object; a failing handler is logged and the rest still run.</summary>
-    private static void Deliver<T>(SceneObject target, Action<T> call) where T : class
+    private static void Deliver<T, TArg>(SceneObject target, TArg arg, Action<T, TArg> call) where T : class
     {
         if (!target.IsAlive()) return;
-        foreach (var c in target.ComponentList.ToArray())
+        // A handler may add or remove components: walk a pooled copy.
+        var list = target.ComponentList;
+        int count = list.Count;
+        var components = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+        list.CopyTo(components);
+        try
         {
-            if (c is not T handler || !Receives(c)) continue;
-            try { call(handler); }
-            catch (Exception ex) { Log.Exception(ex); }
+            for (int i = 0; i < count; i++)
+            {
+                if (components[i] is not T handler || !Receives(components[i])) continue;
+                try { call(handler, arg); }
+                catch (Exception ex) { Log.Exception(ex); }
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<Component>.Shared.Return(components, clearArray: true);
         }
     }
 }

@@ -10,11 +10,23 @@ public sealed partial class EventSystem
     /// </summary>
     public void CollectDrawItems(List<UiDrawItem> items)
     {
-        foreach (var canvas in _canvases.ToArray())
+        // A canvas's drive may enable or disable canvases: walk a copy, from the pool so a frame allocates nothing.
+        int count = _canvases.Count;
+        var canvases = System.Buffers.ArrayPool<Canvas>.Shared.Rent(count);
+        _canvases.CopyTo(canvases);
+        try
         {
-            if (!canvas.IsAlive() || !canvas.IsActiveAndEnabled || !canvas.IsRoot) continue;
-            canvas.Drive();
-            Walk(canvas.SceneObject, GroupState.None.With(canvas.SceneObject), items, isRoot: true);
+            for (int i = 0; i < count; i++)
+            {
+                var canvas = canvases[i];
+                if (!canvas.IsAlive() || !canvas.IsActiveAndEnabled || !canvas.IsRoot) continue;
+                canvas.Drive();
+                Walk(canvas.SceneObject, GroupState.None.With(canvas.SceneObject), items, isRoot: true);
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<Canvas>.Shared.Return(canvases, clearArray: true);
         }
     }
 

@@ -52,8 +52,10 @@ public sealed partial class EventSystem : WorldSystem
     protected internal override void OnInput()
     {
         ResortCanvases();
-        foreach (var pointer in Input.Pointers)
+        var pointers = Input.Pointers;
+        for (int p = 0; p < pointers.Count; p++)
         {
+            var pointer = pointers[p];
             switch (pointer.Phase)
             {
                 case PointerPhase.Began:
@@ -95,5 +97,6 @@ public sealed partial class EventSystem : WorldSystem
         public SceneObject? Pressed;
         public SceneObject? DragTarget;
         public Vector2 PressPosition;
+        public PointerEvent? DragEvent;
     }
 }

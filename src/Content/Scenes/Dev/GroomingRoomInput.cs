@@ -19,7 +19,7 @@ public sealed class GroomingRoomInput : Behaviour
     private int _rotation;
     private int _colour;
     private int _shownPercent = -1;
-    private string _shownStage = "";
+    private Procedure.Type? _shownStage;
 
     /// <remarks>Once the room is loaded: the tool controller then finds the room's main camera.</remarks>
     protected override void OnStart()
@@ -54,11 +54,12 @@ public sealed class GroomingRoomInput : Behaviour
     {
         if (!progressLabel.IsAlive()) return;
         var animal = manager!.CurrentAnimal;
-        string stage = manager.IsCompleting || animal is null ? "Groomed" : animal.Procedure.type.ToString();
+        // The stage's name is made only when the line changes: a frame allocates nothing here.
+        Procedure.Type? stage = manager.IsCompleting || animal is null ? null : animal.Procedure.type;
         int percent = (int)MathF.Floor(manager.StageProgress * 100f);
         if (stage == _shownStage && percent == _shownPercent) return;
         _shownStage = stage;
         _shownPercent = percent;
-        progressLabel!.Text = manager.IsCompleting ? stage : $"{stage}: {percent} %";
+        progressLabel!.Text = stage is { } type ? $"{type}: {percent} %" : "Groomed";
     }
 }
