@@ -27,7 +27,7 @@ public sealed class Transform : Component
     public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
-    public IReadOnlyList<Transform> Children => _children;
+    public ChildList Children => new(_children);
     internal Transform[] ChildrenSnapshot() => _children.ToArray();
 
     public Transform Root

@@ -26,13 +26,10 @@ public sealed class ParticleSimulation : WorldSystem
     protected internal override void OnAnimate()
     {
         float dt = Time.Delta;
-        // A system may add or remove systems as it runs: walk a pooled copy.
-        int count = _systems.Count;
-        var systems = System.Buffers.ArrayPool<ParticleSystem>.Shared.Rent(count);
-        _systems.CopyTo(systems);
-        for (int i = 0; i < count; i++)
+        // A system may add or remove systems as it runs.
+        using var systems = PooledSnapshot<ParticleSystem>.Of(_systems);
+        for (int i = 0; i < systems.Count; i++)
             if (systems[i].IsAlive()) systems[i].Simulate(dt);
-        System.Buffers.ArrayPool<ParticleSystem>.Shared.Return(systems, clearArray: true);
     }
 
     protected internal override void OnDispose() => _systems.Clear();

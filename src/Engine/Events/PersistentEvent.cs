@@ -22,9 +22,12 @@ public class PersistentEvent
 
     public void Invoke()
     {
-        foreach (var call in persistentCalls.ToArray())
-            if (RuntimeListeners<Action>.TargetAlive(call)) call();
-        foreach (var listener in _listeners.Snapshot()) listener();
+        // Calls may add or remove calls; the copies are pooled, since some events are raised every frame.
+        using (var calls = PooledSnapshot<Action>.Of(persistentCalls))
+            for (int i = 0; i < calls.Count; i++)
+                if (RuntimeListeners<Action>.TargetAlive(calls[i])) calls[i]();
+        using var listeners = _listeners.Snapshot();
+        for (int i = 0; i < listeners.Count; i++) listeners[i]();
     }
 }
 
@@ -53,9 +56,11 @@ public class PersistentEvent<T>
 
     public void Invoke(T value)
     {
-        foreach (var call in persistentCalls.ToArray())
-            if (RuntimeListeners<Action<T>>.TargetAlive(call)) call(value);
-        foreach (var listener in _listeners.Snapshot()) listener(value);
+        using (var calls = PooledSnapshot<Action<T>>.Of(persistentCalls))
+            for (int i = 0; i < calls.Count; i++)
+                if (RuntimeListeners<Action<T>>.TargetAlive(calls[i])) calls[i](value);
+        using var listeners = _listeners.Snapshot();
+        for (int i = 0; i < listeners.Count; i++) listeners[i](value);
     }
 }
 
@@ -79,7 +84,7 @@ internal sealed class RuntimeListeners<TDelegate> where TDelegate : Delegate
     public void Add(TDelegate d) => _list.Add(d ?? throw new ArgumentNullException(nameof(d)));
     public void Remove(TDelegate d) => _list.Remove(d);
     public void Clear() => _list.Clear();
-    public TDelegate[] Snapshot() => _list.Count == 0 ? [] : _list.ToArray();
+    public PooledSnapshot<TDelegate> Snapshot() => PooledSnapshot<TDelegate>.Of(_list);
 
     /// <summary>Calls aimed at destroyed objects are skipped rather than run on a dead object.</summary>
     public static bool TargetAlive(Delegate d) => d.Target is not EngineObject eo || eo.IsAlive();

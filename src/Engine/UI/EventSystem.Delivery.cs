@@ -77,23 +77,13 @@ public sealed partial class EventSystem
     private static void Deliver<T, TArg>(SceneObject target, TArg arg, Action<T, TArg> call) where T : class
     {
         if (!target.IsAlive()) return;
-        // A handler may add or remove components: walk a pooled copy.
-        var list = target.ComponentList;
-        int count = list.Count;
-        var components = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
-        list.CopyTo(components);
-        try
+        // A handler may add or remove components.
+        using var components = PooledSnapshot<Component>.Of(target.ComponentList);
+        for (int i = 0; i < components.Count; i++)
         {
-            for (int i = 0; i < count; i++)
-            {
-                if (components[i] is not T handler || !Receives(components[i])) continue;
-                try { call(handler, arg); }
-                catch (Exception ex) { Log.Exception(ex); }
-            }
-        }
-        finally
-        {
-            System.Buffers.ArrayPool<Component>.Shared.Return(components, clearArray: true);
+            if (components[i] is not T handler || !Receives(components[i])) continue;
+            try { call(handler, arg); }
+            catch (Exception ex) { Log.Exception(ex); }
         }
     }
 }

@@ -10,23 +10,14 @@ public sealed partial class EventSystem
     /// </summary>
     public void CollectDrawItems(List<UiDrawItem> items)
     {
-        // A canvas's drive may enable or disable canvases: walk a copy, from the pool so a frame allocates nothing.
-        int count = _canvases.Count;
-        var canvases = System.Buffers.ArrayPool<Canvas>.Shared.Rent(count);
-        _canvases.CopyTo(canvases);
-        try
+        // A canvas's drive may enable or disable canvases.
+        using var canvases = PooledSnapshot<Canvas>.Of(_canvases);
+        for (int i = 0; i < canvases.Count; i++)
         {
-            for (int i = 0; i < count; i++)
-            {
-                var canvas = canvases[i];
-                if (!canvas.IsAlive() || !canvas.IsActiveAndEnabled || !canvas.IsRoot) continue;
-                canvas.Drive();
-                Walk(canvas.SceneObject, GroupState.None.With(canvas.SceneObject), items, isRoot: true);
-            }
-        }
-        finally
-        {
-            System.Buffers.ArrayPool<Canvas>.Shared.Return(canvases, clearArray: true);
+            var canvas = canvases[i];
+            if (!canvas.IsAlive() || !canvas.IsActiveAndEnabled || !canvas.IsRoot) continue;
+            canvas.Drive();
+            Walk(canvas.SceneObject, GroupState.None.With(canvas.SceneObject), items, isRoot: true);
         }
     }
 

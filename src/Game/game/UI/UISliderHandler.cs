@@ -80,10 +80,17 @@ public class UISliderHandler : Behaviour
         {
             var goal = _goals[i];
             if (!goal.IsAlive() || !(value > goal!.value)) continue;
-            int reward = goal.MoneyCount;
-            goal.Reach(() => RaiseGoalReached(reward));
+            Reach(goal);
             _goals[i] = null;
         }
+    }
+
+    // Apart from the loop: a closure's captures are allocated where their scope begins, so inside the loop every
+    // progress update would make one per goal.
+    private void Reach(UIGoal goal)
+    {
+        int reward = goal.MoneyCount;
+        goal.Reach(() => RaiseGoalReached(reward));
     }
 
     /// <summary>Stores the next button's caption; it is shown once the button has next slid out, never mid-view.</summary>
