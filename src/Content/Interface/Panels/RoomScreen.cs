@@ -168,7 +168,7 @@ internal sealed record RoomScreen(
         var rect = UiRect.Of(root);
         rect.Size = new Vector2(size);
         var icon = root.AddComponent<ToolIconUI>();
-        icon.rectTransform = rect;
+        icon.rect = rect;
         var fallback = SalonArt.ProcedureIcon(Procedure.Type.Cleaning, active: false, SalonWidgets.Pixels(size * 1.3f));
         foreach (var status in new[] { ToolIconUI.Status.Done, ToolIconUI.Status.Current, ToolIconUI.Status.Inactive })
         {

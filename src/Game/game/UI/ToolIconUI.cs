@@ -16,9 +16,9 @@ public class ToolIconUI : Behaviour
     /// <summary>Indexed by <see cref="Status"/>; each sits under a parent object of its own, which is what is shown or hidden.</summary>
     [SceneField] internal Image[] icons = new Image[3];
 
-    [SceneField] internal UiRect? rectTransform;
+    [SceneField] internal UiRect? rect;
 
-    public UiRect Rect => rectTransform ??= UiRect.Of(SceneObject);
+    public UiRect Rect => rect ??= UiRect.Of(SceneObject);
 
     /// <summary>The done and current looks get <paramref name="activeSprite"/>, the look of a stage still to come <paramref name="inactiveSprite"/>.</summary>
     public void SetIcons(Sprite? activeSprite, Sprite? inactiveSprite)

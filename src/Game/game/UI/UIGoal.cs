@@ -18,10 +18,10 @@ public class UIGoal : Behaviour
     [SceneField] internal Image? icon;
     [SceneField] internal TextLabel? label;
     [SceneField] internal CanvasGroup? canvasGroup;
-    private UiRect? _rectTransform;
+    private UiRect? _rect;
     private int _moneyCount;
 
-    public UiRect Rect => _rectTransform ??= UiRect.Of(SceneObject);
+    public UiRect Rect => _rect ??= UiRect.Of(SceneObject);
 
     /// <summary>The reward; writing it shows it on the label.</summary>
     public int MoneyCount
