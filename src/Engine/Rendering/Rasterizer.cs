@@ -181,6 +181,7 @@ internal sealed class Rasterizer
         Blit(destination, material, program, 0, destination.Height);
 
     /// <summary>As <see cref="Blit(RenderTexture, Material, CpuProgram)"/> over rows [firstRow, firstRow + rowCount) only; the rest keep their texels.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Blit(RenderTexture destination, Material material, CpuProgram program, int firstRow, int rowCount)
     {
         Begin(destination, material, program, false);

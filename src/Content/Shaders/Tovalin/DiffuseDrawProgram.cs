@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Furbish.Engine;
 using Game.Static;
 
@@ -27,6 +28,7 @@ public sealed class DiffuseDrawProgram : BlitProgram
     public static bool SkipUnpainted { get; set; } = true;
 
     /// <summary>A whole row with the material read once; the paint is sampled at each texel's centre as a blit's uv is.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override bool CombineRow(Material material, RenderTexture target, int y, ReadOnlySpan<Color> main, Span<Color> row)
     {
         var paint = material.GetTexture(MaskId);
@@ -65,6 +67,7 @@ public sealed class DiffuseDrawProgram : BlitProgram
     /// <paramref name="v"/> can read, the row under it and the rows either side, wrapping, for either filter; false
     /// when none does.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool PaintNear(RenderTexture paint, float v, Span<bool> columns)
     {
         var texels = paint.TexelsReadOnly;
