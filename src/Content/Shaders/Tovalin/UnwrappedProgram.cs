@@ -30,6 +30,23 @@ public abstract class UnwrappedProgram : CpuProgram
     /// <summary>Every unwrapped program lays the mesh out alike, so the mask and normal draws of one body share their coverage.</summary>
     public override object VertexStage => s_vertexStage;
 
+    /// <summary>The cull reads the brush alone (on, centre, radius), so the mask and normal draws of one brush share it.</summary>
+    public override object? CullStage => s_cullStage;
+
+    private static readonly object s_cullStage = new();
+
+    public override int CullKey(Material material, Span<float> key)
+    {
+        if (key.Length < 5) return -1;
+        var centre = material.GetVector(PositionId);
+        key[0] = material.GetFloat(EnabledId);
+        key[1] = centre.X;
+        key[2] = centre.Y;
+        key[3] = centre.Z;
+        key[4] = material.GetFloat(RadiusId);
+        return 5;
+    }
+
     public override Vector4 Vertex(in VertexInput input, Material material, in DrawContext context, Span<float> varyings)
     {
         var world = Vector3.Transform(input.Position, context.ObjectToWorld);
