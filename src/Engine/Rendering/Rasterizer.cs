@@ -181,6 +181,7 @@ internal sealed class Rasterizer
         Blit(destination, material, program, 0, destination.Height);
 
     /// <summary>As <see cref="Blit(RenderTexture, Material, CpuProgram)"/> over rows [firstRow, firstRow + rowCount) only; the rest keep their texels.</summary>
+    // A stage change's blits run once, long before the runtime would recompile their first-run code.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Blit(RenderTexture destination, Material material, CpuProgram program, int firstRow, int rowCount)
     {

@@ -37,6 +37,7 @@ public abstract class Texture : EngineObject
     }
 
     /// <summary>Reads at uv with this texture's filter and wrap modes, as a device sampler does.</summary>
+    // Whole-texture blits call it in bursts a stage change apart, too seldom for the runtime to recompile it in time.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Color Sample(Vector2 uv)
     {

@@ -28,6 +28,7 @@ public sealed class DiffuseDrawProgram : BlitProgram
     public static bool SkipUnpainted { get; set; } = true;
 
     /// <summary>A whole row with the material read once; the paint is sampled at each texel's centre as a blit's uv is.</summary>
+    // Optimised from the first call: a layer's start runs it over the whole diffuse once.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override bool CombineRow(Material material, RenderTexture target, int y, ReadOnlySpan<Color> main, Span<Color> row)
     {
