@@ -20,6 +20,8 @@ public class GroomingFrameBenchmarks
     private SkinnedFur _animal = null!;
     private Vector3[] _points = [];
     private int _next;
+    private Vector3[] _stroke = [];
+    private int _strokeNext;
     private Color32[] _copySource = [];
     private Color32[] _copyTarget = [];
     private Color32[] _readback = [];
@@ -36,6 +38,7 @@ public class GroomingFrameBenchmarks
         manager.ToolController!.active = false; // the benchmark holds the brush
         _world.Step(0.02f);
         _points = StageArea.Points(_animal, PuppyTemplate.Body, 5).ToArray();
+        _stroke = StrokePath(_points, StrokeStep);
         _copySource = new Color32[128 * 128];
         _copyTarget = new Color32[128 * 128];
         _readback = new Color32[128 * 128];
@@ -53,6 +56,9 @@ public class GroomingFrameBenchmarks
 
     [Benchmark(Description = "brush + two unwrapped renders + merge + one count")]
     public int PipelineFrame() => BrushFrame();
+
+    [Benchmark(Description = "the same along a stroke, one step a frame")]
+    public int PipelineFrameStroke() => BrushFrame(_stroke[_strokeNext++ % _stroke.Length]);
 
     [Benchmark(Description = "the same, every triangle drawn")]
     public int PipelineFrameEveryTriangle()
@@ -84,15 +90,49 @@ public class GroomingFrameBenchmarks
     [Benchmark(Description = "one count of the 128 × 128 read-back")]
     public int Count() => _animal.MaskBlit!.CountTexels(_readback);
 
-    private int BrushFrame()
+    private int BrushFrame() => BrushFrame(_points[_next++ % _points.Length]);
+
+    private int BrushFrame(Vector3 point)
     {
         var brush = _animal.UnwrappedHandler!;
-        brush.Draw(_points[_next++ % _points.Length], Vector3.UnitZ * 0.2f, true, true);
+        brush.Draw(point, Vector3.UnitZ * 0.2f, true, true);
         _animal.MaskCamera!.Render();
         _animal.NormalCamera!.Render();
         // The read-back's update of its reused bytes (the texels changed since), then the counter's count of it.
         var image = _animal.MaskBlit!.AccumulatedImage!;
         TextureReadback.Refresh(image, _request, _request.ReusableBytes(image.Width, image.Height)!);
         return _animal.MaskBlit.Count(_request);
+    }
+
+    /// <summary>How far the brush moves in one frame of a stroke: a drag across the body in about a second.</summary>
+    private const float StrokeStep = 0.004f;
+
+    /// <summary>
+    /// A stroke over the body as a player's tool draws it: the area's points chained nearest first, walked in steps of
+    /// <paramref name="step"/>, then back the same way so the path closes.
+    /// </summary>
+    private static Vector3[] StrokePath(Vector3[] points, float step)
+    {
+        var left = new List<Vector3>(points);
+        var chain = new List<Vector3> { left[0] };
+        left.RemoveAt(0);
+        while (left.Count > 0)
+        {
+            var last = chain[^1];
+            int best = 0;
+            for (int i = 1; i < left.Count; i++)
+                if (Vector3.DistanceSquared(left[i], last) < Vector3.DistanceSquared(left[best], last)) best = i;
+            chain.Add(left[best]);
+            left.RemoveAt(best);
+        }
+        var path = new List<Vector3>();
+        for (int i = 0; i + 1 < chain.Count; i++)
+        {
+            int steps = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(chain[i], chain[i + 1]) / step));
+            for (int k = 0; k < steps; k++) path.Add(Vector3.Lerp(chain[i], chain[i + 1], k / (float)steps));
+        }
+        path.Add(chain[^1]);
+        for (int i = path.Count - 2; i > 0; i--) path.Add(path[i]);
+        return path.ToArray();
     }
 }

@@ -49,6 +49,20 @@ public abstract class CpuProgram
     /// </summary>
     public virtual object VertexStage => this;
 
+    /// <summary>
+    /// Programs that return the same object here decide their culls (<see cref="BlankTriangles"/> and
+    /// <see cref="MarkedBox"/>) alike, from the values <see cref="CullKey"/> writes and the varyings alone: two draws of
+    /// one coverage whose keys are the same bit for bit keep the same triangles, so the second takes the first one's.
+    /// The default, none, shares nothing.
+    /// </summary>
+    public virtual object? CullStage => null;
+
+    /// <summary>
+    /// The material's values that the cull decides from, into <paramref name="key"/>: how many were written (at most its
+    /// length), or −1 when this draw's cull is not to be shared.
+    /// </summary>
+    public virtual int CullKey(Material material, Span<float> key) => -1;
+
     /// <summary>The colour of one texel; false discards the fragment and leaves the target as it was.</summary>
     public abstract bool Fragment(ReadOnlySpan<float> varyings, Material material, in FragmentContext context, out Color color);
 

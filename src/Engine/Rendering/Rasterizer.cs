@@ -181,6 +181,8 @@ internal sealed class Rasterizer
         Blit(destination, material, program, 0, destination.Height);
 
     /// <summary>As <see cref="Blit(RenderTexture, Material, CpuProgram)"/> over rows [firstRow, firstRow + rowCount) only; the rest keep their texels.</summary>
+    // A stage change's blits run once, long before the runtime would recompile their first-run code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Blit(RenderTexture destination, Material material, CpuProgram program, int firstRow, int rowCount)
     {
         Begin(destination, material, program, false);
@@ -564,6 +566,54 @@ internal sealed class Rasterizer
     /// False when the program declines the cull after all.
     /// </summary>
     private bool KeepTriangles(CoveragePlan plan, int vc, out int stamp, out int keptCount)
+    {
+        var stage = _program.CullStage;
+        Span<float> key = stackalloc float[CullKeyCapacity];
+        int keyLength = stage is null ? -1 : Math.Min(_program.CullKey(_material, key), CullKeyCapacity);
+        if (keyLength >= 0 && SameCull(plan, vc, stage!, key[..keyLength]))
+        {
+            // The last cull of this coverage, by a program deciding alike from the same key: its stamps still stand.
+            stamp = plan.StampNow;
+            keptCount = _cullCount;
+            _cullKept.AsSpan(0, keptCount).CopyTo(_kept);
+            return true;
+        }
+        _cullPlan = null;
+        if (!WalkTriangles(plan, vc, out stamp, out keptCount)) return false;
+        if (keyLength < 0) return true;
+        if (_cullKept.Length < keptCount) _cullKept = new int[Math.Max(keptCount, _kept.Length)];
+        _kept.AsSpan(0, keptCount).CopyTo(_cullKept);
+        key[..keyLength].CopyTo(_cullKey);
+        _cullKeyLength = keyLength;
+        _cullCount = keptCount;
+        _cullPlan = plan;
+        _cullStamps = plan.Stamp;
+        _cullGeneration = plan.BoundsGeneration;
+        _cullStage = stage;
+        _cullVaryings = vc;
+        _cullStamp = stamp;
+        return true;
+    }
+
+    // The last shareable cull: the coverage, its bounds and stamps then, the program's stage and key, and the kept.
+    private const int CullKeyCapacity = 16;
+    private CoveragePlan? _cullPlan;
+    private int[]? _cullStamps;
+    private object? _cullStage;
+    private int _cullGeneration, _cullVaryings, _cullStamp, _cullCount, _cullKeyLength;
+    private readonly float[] _cullKey = new float[CullKeyCapacity];
+    private int[] _cullKept = [];
+
+    private bool SameCull(CoveragePlan plan, int vc, object stage, ReadOnlySpan<float> key)
+    {
+        if (!ReferenceEquals(plan, _cullPlan) || !ReferenceEquals(plan.Stamp, _cullStamps) || plan.BoundsGeneration != _cullGeneration
+            || plan.StampNow != _cullStamp || !ReferenceEquals(stage, _cullStage) || vc != _cullVaryings || key.Length != _cullKeyLength)
+            return false;
+        return SameBits(key, _cullKey.AsSpan(0, key.Length));
+    }
+
+    /// <summary>The cull proper, as <see cref="KeepTriangles"/> describes it.</summary>
+    private bool WalkTriangles(CoveragePlan plan, int vc, out int stamp, out int keptCount)
     {
         stamp = plan.NextStamp();
         keptCount = 0;

@@ -14,6 +14,7 @@ namespace Furbish.Engine;
 internal static class TexelMath
 {
     /// <summary>Rounds every channel to the nearest n/255, in place, as an 8-bit target holds it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Quantize(Span<Color> texels)
     {
         if (!Vector128.IsHardwareAccelerated)

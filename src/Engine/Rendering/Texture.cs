@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Furbish.Engine;
 
 /// <summary>
@@ -26,6 +28,7 @@ public abstract class Texture : EngineObject
     public long Version { get; private set; }
 
     /// <summary>The texel at (x, y), coordinates clamped to the texture. Device-side: works on non-readable textures too.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Color GetTexel(int x, int y)
     {
         x = x < 0 ? 0 : x >= Width ? Width - 1 : x;
@@ -34,6 +37,8 @@ public abstract class Texture : EngineObject
     }
 
     /// <summary>Reads at uv with this texture's filter and wrap modes, as a device sampler does.</summary>
+    // Whole-texture blits call it in bursts a stage change apart, too seldom for the runtime to recompile it in time.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Color Sample(Vector2 uv)
     {
         var texels = FloatStorage;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Furbish.Engine;
@@ -144,6 +145,7 @@ public sealed class Texture2D : Texture
         return PngEncoder.Encode(Width, Height, GetPixels32());
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override Color Fetch(int index) => _bytes is not null ? _bytes[index] : _floats![index];
 
     internal override void Store(int index, Color color) => Write(index, color);

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Furbish.Content.Animals;
 using Furbish.Content.Scenes.Salon;
+using Furbish.Content.Shaders.Tovalin;
 using Furbish.Engine;
 using Plugins.Tovalin.Scripts;
 
@@ -9,8 +10,8 @@ namespace Furbish.Game.Tests.Fur;
 
 /// <summary>
 /// The pipeline's shortcuts (cameras idle while the brush is off, draws that skip the triangles the brush cannot
-/// reach, read-backs and counts of unchanged images reused) give the same textures and counts, bit for bit, as
-/// rendering and counting everything every frame, on every animal.
+/// reach, read-backs and counts of unchanged images reused, diffuse blits that copy what no paint reaches) give the
+/// same textures and counts, bit for bit, as rendering and counting everything every frame, on every animal.
 /// </summary>
 public class IncrementalPipelineTests : WorldTest
 {
@@ -39,7 +40,7 @@ public class IncrementalPipelineTests : WorldTest
         return d == 0 ? "" : $" in {d} floats, first {first} (texel {first / 4}): {BitConverter.UInt32BitsToSingle(a[first])} vs {BitConverter.UInt32BitsToSingle(b[first])}";
     }
 
-    private static readonly string[] s_images = ["mask", "normal", "accumulated", "diffuse"];
+    private static readonly string[] s_images = ["mask", "normal", "accumulated", "diffuse", "result"];
 
     private static string ImageName(int i) => $"{s_images[i % s_images.Length]} after phase {i / s_images.Length}";
 
@@ -48,6 +49,7 @@ public class IncrementalPipelineTests : WorldTest
     {
         var kind = AnimalCatalog.Find(name)!;
         Rasterizer.Shared.SkipBlankTriangles = cull;
+        DiffuseDrawProgram.SkipUnpainted = cull;
         var manager = GroomingPlace.Create(Vector3.Zero, RoomChannels.Create());
         try
         {
@@ -82,6 +84,7 @@ public class IncrementalPipelineTests : WorldTest
             manager.Delete();
             EngineObject.DestroyImmediate(manager.SceneObject);
             Rasterizer.Shared.SkipBlankTriangles = true;
+            DiffuseDrawProgram.SkipUnpainted = true;
         }
     }
 
@@ -91,6 +94,7 @@ public class IncrementalPipelineTests : WorldTest
         run.Images.Add(Bits(animal.NormalRender!));
         run.Images.Add(Bits(animal.MaskBlit!.AccumulatedImage!));
         run.Images.Add(Bits(animal.DiffuseRender!));
+        run.Images.Add(Bits(animal.ResultRender!));
     }
 
     private static uint[] Bits(RenderTexture texture) => MemoryMarshal.Cast<Color, uint>(texture.TexelsReadOnly).ToArray();

@@ -10,14 +10,15 @@ namespace Furbish.Game.Tests.Fur;
 /// <summary>
 /// The unwrapped draws of a brush, skipping the triangles its sphere cannot reach, give bit for bit what drawing every
 /// triangle gives, on every animal: brush centres over the body and off it, small to whole-body radii, the body placed
-/// elsewhere, and posed again between draws (the layouts' overlapping triangles included). The skipping draw lists
-/// exactly the texels it coloured.
+/// elsewhere, posed again between draws (the layouts' overlapping triangles included), and along strokes. The
+/// skipping draw lists exactly the texels it coloured.
 /// </summary>
 public class ReachLimitedDrawTests : WorldTest
 {
     public static TheoryData<string> Animals => new(AnimalCatalog.Names);
 
     private static readonly float[] s_radii = [0.004f, 0.03f, 0.08f, 0.3f, 5f];
+    private static readonly float[] s_strokeRadii = [0.01f, 0.05f];
 
     [Theory]
     [MemberData(nameof(Animals))]
@@ -65,6 +66,23 @@ public class ReachLimitedDrawTests : WorldTest
                 }
             }
             Assert.True(compared > 0 && marked > 0, $"{name}: the brushes marked something");
+
+            // Strokes: the brush moves a little each draw along a path over the body, and now and then jumps.
+            var surface = mesh.VertexSpan;
+            foreach (float radius in s_strokeRadii)
+            {
+                handler.radiusMultiplier = radius / handler.radius;
+                for (int i = 0, stride = Math.Max(1, surface.Length / 7); i + stride < surface.Length; i += stride)
+                {
+                    var from = Vector3.Transform(surface[i], placed);
+                    var to = Vector3.Transform(surface[i + stride / 2], placed);
+                    for (int step = 0; step <= 8; step++)
+                    {
+                        handler.Draw(Vector3.Lerp(from, to, step / 8f), new Vector3(0.3f, -1f, 0.2f), true, true);
+                        foreach (var material in materials) Compare(mesh, material, placed, $"{name}, stroke of radius {radius}, step {step} from vertex {i}");
+                    }
+                }
+            }
 
             // The body moves under a brush held still, placed elsewhere and then posed again.
             handler.radiusMultiplier = 0.08f / handler.radius;

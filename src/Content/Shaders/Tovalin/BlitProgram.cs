@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Furbish.Engine;
 using Game.Static;
 
@@ -44,6 +45,7 @@ public abstract class BlitProgram : CpuProgram
     /// What <see cref="Read"/> gives at texel (<paramref name="x"/>, <paramref name="y"/>) of a blit into
     /// <paramref name="target"/>, whose uv there is (<paramref name="u"/>, <paramref name="v"/>), for row forms.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected static Color ReadAt(Texture texture, RenderTexture target, int x, int y, float u, float v)
     {
         if (texture is RenderTexture rt && rt.Width == target.Width && rt.Height == target.Height)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Furbish.Engine;
 using Game.Static;
 
@@ -14,6 +15,7 @@ public sealed class MaskFillProgram : BlitProgram
         return Raise(main, fill);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override bool CombineRow(Material material, RenderTexture target, int y, ReadOnlySpan<Color> main, Span<Color> row)
     {
         var fill = material.GetColor(ColorId);

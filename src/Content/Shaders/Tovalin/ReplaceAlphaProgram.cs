@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Furbish.Engine;
 using Game.Static;
 
@@ -15,6 +16,7 @@ public sealed class ReplaceAlphaProgram : BlitProgram
         return new Color(main.R, main.G, main.B, alpha);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override bool CombineRow(Material material, RenderTexture target, int y, ReadOnlySpan<Color> main, Span<Color> row)
     {
         var mask = material.GetTexture(MaskId);

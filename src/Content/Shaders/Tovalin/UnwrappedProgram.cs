@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Furbish.Engine;
 using Game.Static;
 
@@ -27,6 +29,23 @@ public abstract class UnwrappedProgram : CpuProgram
 
     /// <summary>Every unwrapped program lays the mesh out alike, so the mask and normal draws of one body share their coverage.</summary>
     public override object VertexStage => s_vertexStage;
+
+    /// <summary>The cull reads the brush alone (on, centre, radius), so the mask and normal draws of one brush share it.</summary>
+    public override object? CullStage => s_cullStage;
+
+    private static readonly object s_cullStage = new();
+
+    public override int CullKey(Material material, Span<float> key)
+    {
+        if (key.Length < 5) return -1;
+        var centre = material.GetVector(PositionId);
+        key[0] = material.GetFloat(EnabledId);
+        key[1] = centre.X;
+        key[2] = centre.Y;
+        key[3] = centre.Z;
+        key[4] = material.GetFloat(RadiusId);
+        return 5;
+    }
 
     public override Vector4 Vertex(in VertexInput input, Material material, in DrawContext context, Span<float> varyings)
     {
@@ -69,6 +88,11 @@ public abstract class UnwrappedProgram : CpuProgram
         var all = batch.Varyings;
         int vc = batch.VaryingCount;
         bool byDistance = MarksByDistance(material, out var colour, out bool weighted);
+        if (byDistance && vc >= 3 && all.Length >= colors.Length * vc)
+        {
+            MarkByDistance(all, vc, colors, centre, radius, scale, reject, colour, weighted);
+            return true;
+        }
         for (int i = 0, v = 0; i < colors.Length; i++, v += vc)
         {
             float dx = all[v] - centre.X, dy = all[v + 1] - centre.Y, dz = all[v + 2] - centre.Z;
@@ -85,6 +109,34 @@ public abstract class UnwrappedProgram : CpuProgram
             else colors[i] = weighted ? colour * Weight(distance / scale) : colour;
         }
         return true;
+    }
+
+    /// <summary>
+    /// The batch loop when marks depend on the distance alone: the same tests and arithmetic, over the varyings and
+    /// colours without bounds checks (the caller checked the lengths).
+    /// </summary>
+    private static void MarkByDistance(ReadOnlySpan<float> all, int vc, Span<Color> colors, Vector4 centre, float radius,
+        float scale, float reject, Color colour, bool weighted)
+    {
+        ref float varying = ref MemoryMarshal.GetReference(all);
+        ref Color color = ref MemoryMarshal.GetReference(colors);
+        float cx = centre.X, cy = centre.Y, cz = centre.Z;
+        var clear = new Color(0, 0, 0, 0);
+        for (int i = 0, n = colors.Length; i < n; i++)
+        {
+            ref float p = ref Unsafe.Add(ref varying, i * vc);
+            float dx = p - cx, dy = Unsafe.Add(ref p, 1) - cy, dz = Unsafe.Add(ref p, 2) - cz;
+            float squared = dx * dx + dy * dy + dz * dz;
+            ref Color c = ref Unsafe.Add(ref color, i);
+            if (squared > reject)
+            {
+                c = clear;
+                continue;
+            }
+            float distance = MathF.Sqrt(squared);
+            if (!(distance <= radius)) c = clear;
+            else c = weighted ? colour * Weight(distance / scale) : colour;
+        }
     }
 
     /// <summary>
@@ -168,7 +220,7 @@ public abstract class UnwrappedProgram : CpuProgram
     }
 
     /// <summary>The larger of a box's two distances past its faces along one axis, 0 inside it (or for NaN).</summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Gap(float below, float above)
     {
         float d = below > above ? below : above;
