@@ -71,14 +71,23 @@ internal sealed class TargetCameraPass(GpuTargetCache targets, ShaderCache shade
             var viewProjection = view * projection;
             var drawn = target.IsClear ? new Vector4(1f, 1f, 0f, 0f) : target.Drawn;
             var area = new Vector4(1f, 1f, 0f, 0f);
-            foreach (var (item, _) in _draws) area = Union(area, ScreenArea(item.Renderer.Bounds, viewProjection));
-            // Only the occluders in front of some of the marked area matter; the rest would cost draws for nothing.
+            float farthest = 0f;
+            foreach (var (item, _) in _draws)
+            {
+                area = Union(area, ScreenArea(item.Renderer.Bounds, viewProjection));
+                farthest = MathF.Max(farthest, FarthestSquared(item.Renderer.Bounds, eye));
+            }
+            // Only occluders over some of the marked area and nearer than its far side can hide any of it (the walls
+            // behind the tool never do); the rest would cost draws for nothing.
             if (_occluders.Count > 0)
             {
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.ColorMask(false, false, false, false);
                 foreach (var (item, shader) in _occluders)
-                    if (Overlaps(area, ScreenArea(item.Renderer.Bounds, viewProjection))) DrawPart(item, shader, eye);
+                {
+                    var bounds = item.Renderer.Bounds;
+                    if (bounds.SqrDistance(eye) < farthest && Overlaps(area, ScreenArea(bounds, viewProjection))) DrawPart(item, shader, eye);
+                }
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.ColorMask(true, true, true, true);
             }
@@ -103,6 +112,12 @@ internal sealed class TargetCameraPass(GpuTargetCache targets, ShaderCache shade
         if (item.SubMesh >= gpu.PartCount || gpu.TriangleCount(item.SubMesh) == 0) return;
         prepare(shader, item.Material, eye);
         DrawMesh(gpu.Part(item.SubMesh), shader.Material, GlMatrices.ForRaylib(item.Model));
+    }
+
+    private static float FarthestSquared(Bounds bounds, Vector3 eye)
+    {
+        var away = Vector3.Abs(bounds.Center - eye) + bounds.Extents;
+        return away.LengthSquared();
     }
 
     private static bool Overlaps(Vector4 a, Vector4 b) => a.X < b.Z && b.X < a.Z && a.Y < b.W && b.Y < a.W;
