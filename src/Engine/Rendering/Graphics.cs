@@ -51,10 +51,10 @@ public static class Graphics
     }
 
     /// <summary>
-    /// As <see cref="Blit(Texture, RenderTexture, Material)"/> over destination rows [<paramref name="firstRow"/>,
-    /// firstRow + <paramref name="rowCount"/>) only (row 0 at the bottom); the other rows keep their texels.
+    /// Checks a blit's arguments and lends the source to the material as "_MainTex" (a copy when it is the destination
+    /// itself); the caller gives the material its texture back with <c>RestoreTextureQuietly</c>.
     /// </summary>
-    public static void Blit(Texture source, RenderTexture destination, Material material, int firstRow, int rowCount)
+    private static CpuProgram LendSource(Texture source, RenderTexture destination, Material material, out Texture? previous, out bool wasSet)
     {
         ArgumentNullException.ThrowIfNull(destination);
         ArgumentNullException.ThrowIfNull(material);
@@ -62,7 +62,17 @@ public static class Graphics
         var program = material.Shader.Cpu
             ?? throw new InvalidOperationException($"Shader '{material.Shader.Name}' has no CPU program, so it cannot blit.");
         var lent = ReferenceEquals(source, destination) ? Snapshot(destination) : source;
-        var previous = material.SwapTextureQuietly(s_mainTex, lent, out bool wasSet);
+        previous = material.SwapTextureQuietly(s_mainTex, lent, out wasSet);
+        return program;
+    }
+
+    /// <summary>
+    /// As <see cref="Blit(Texture, RenderTexture, Material)"/> over destination rows [<paramref name="firstRow"/>,
+    /// firstRow + <paramref name="rowCount"/>) only (row 0 at the bottom); the other rows keep their texels.
+    /// </summary>
+    public static void Blit(Texture source, RenderTexture destination, Material material, int firstRow, int rowCount)
+    {
+        var program = LendSource(source, destination, material, out var previous, out bool wasSet);
         try
         {
             Rasterizer.Shared.Blit(destination, material, program, firstRow, rowCount);
@@ -79,13 +89,7 @@ public static class Graphics
     /// </summary>
     public static void Blit(Texture source, RenderTexture destination, Material material, ReadOnlySpan<int> texels)
     {
-        ArgumentNullException.ThrowIfNull(destination);
-        ArgumentNullException.ThrowIfNull(material);
-        if (source is not null) CheckAlive(source, nameof(source));
-        var program = material.Shader.Cpu
-            ?? throw new InvalidOperationException($"Shader '{material.Shader.Name}' has no CPU program, so it cannot blit.");
-        var lent = ReferenceEquals(source, destination) ? Snapshot(destination) : source;
-        var previous = material.SwapTextureQuietly(s_mainTex, lent, out bool wasSet);
+        var program = LendSource(source, destination, material, out var previous, out bool wasSet);
         try
         {
             Rasterizer.Shared.Blit(destination, material, program, texels);

@@ -204,18 +204,7 @@ internal sealed class Rasterizer
             }
             float v = (y + 0.5f) * ih;
             for (int x = 0, i = y * _width; x < _width; x++, i++)
-            {
-                float u = (x + 0.5f) * iw;
-                varyings[0] = u;
-                varyings[1] = v;
-                ctx.X = x;
-                ctx.Y = y;
-                ctx.Uv = new Vector2(u, v);
-                ctx.Existing = texels[i];
-                if (!program.Fragment(varyings, material, in ctx, out var color)) continue;
-                texels[i] = _quantize ? RenderTexture.QuantizeColor(color) : color;
-                written++;
-            }
+                if (ShadeTexel(program, material, varyings, ref ctx, x, y, (x + 0.5f) * iw, v, ref texels[i])) written++;
         }
         FragmentsWritten = written;
         if (Math.Max(0, firstRow) == 0 && endRow == _height) destination.MarkChanged();
@@ -255,20 +244,26 @@ internal sealed class Rasterizer
             foreach (int i in texels)
             {
                 int y = i / w, x = i - y * w;
-                float u = (x + 0.5f) * _invWidth, v = (y + 0.5f) * _invHeight;
-                varyings[0] = u;
-                varyings[1] = v;
-                ctx.X = x;
-                ctx.Y = y;
-                ctx.Uv = new Vector2(u, v);
-                ctx.Existing = target[i];
-                if (!program.Fragment(varyings, material, in ctx, out var color)) continue;
-                target[i] = _quantize ? RenderTexture.QuantizeColor(color) : color;
-                written++;
+                if (ShadeTexel(program, material, varyings, ref ctx, x, y, (x + 0.5f) * _invWidth, (y + 0.5f) * _invHeight, ref target[i])) written++;
             }
         }
         FragmentsWritten = written;
         if (texels.Length > 0) destination.MarkTexelsChanged(texels);
+    }
+
+    /// <summary>One blit texel through the program at its centre (u, v); false when the program keeps what is there.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private bool ShadeTexel(CpuProgram program, Material material, Span<float> varyings, ref FragmentContext ctx, int x, int y, float u, float v, ref Color texel)
+    {
+        varyings[0] = u;
+        varyings[1] = v;
+        ctx.X = x;
+        ctx.Y = y;
+        ctx.Uv = new Vector2(u, v);
+        ctx.Existing = texel;
+        if (!program.Fragment(varyings, material, in ctx, out var color)) return false;
+        texel = _quantize ? RenderTexture.QuantizeColor(color) : color;
+        return true;
     }
 
     private void Begin(RenderTexture target, Material material, CpuProgram program, bool fillSlivers)
