@@ -33,8 +33,10 @@ public static class GroomingRoomScene
         joystick.Transform.SetParent(controls.Transform, true);
         var button = StageButton(canvas, room.Channels.SetButtonLabel, manager);
         button.Transform.SetParent(controls.Transform, true);
-        var progress = UiFactory.Rect("Progress", canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(1000, 90));
-        var label = UiFactory.Label(progress, "", 54f, new Color(0.15f, 0.15f, 0.2f));
+        // A pale pill behind the line, so it reads over the fur and the room alike.
+        var progress = UiFactory.Rect("Progress", canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(560, 96));
+        UiFactory.Rounded(progress, new Color(1f, 1f, 1f, 0.85f), 48f, raycastTarget: false);
+        var label = UiFactory.Label(UiFactory.Stretch("Line", progress, Vector2.Zero, Vector2.One), "", 54f, new Color(0.15f, 0.15f, 0.2f));
 
         var input = new SceneObject("Room input").AddComponent<GroomingRoomInput>();
         input.manager = manager;
