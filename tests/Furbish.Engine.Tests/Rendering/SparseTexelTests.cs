@@ -229,10 +229,10 @@ public class SparseTexelTests : WorldTest
     [Fact]
     public void ReusedReadback_AfterTexelRowAndWholeChanges_HoldsTheTexture_AndTellsWhatTheListedTexelsHeld()
     {
-        var texture = new RenderTexture(16, 8);
-        var paint = new RenderTexture(16, 8);
+        var texture = new RenderTexture(32, 16);
+        var paint = new RenderTexture(32, 16);
         var texels = paint.Texels;
-        for (int i = 0; i < texels.Length; i++) texels[i] = new Color(i / 128f, 1 - i / 128f, 0.5f, 1);
+        for (int i = 0; i < texels.Length; i++) texels[i] = new Color(i / 512f, 1 - i / 512f, 0.5f, 1);
         ReadbackRequest? request = null;
         request = TextureReadback.Request(texture, _ => { });
         Step();
@@ -243,6 +243,11 @@ public class SparseTexelTests : WorldTest
             ("texels twice over two writes", () => { Graphics.CopyTexture(paint, texture, [9, 50]); Graphics.CopyTexture(paint, texture, [50, 51]); }, true),
             ("rows", () => Graphics.CopyTexture(paint, texture, 2, 3), false),
             ("texels after rows", () => Graphics.CopyTexture(paint, texture, [120]), true),
+            ("many texels, some twice far apart", () =>
+            {
+                Graphics.CopyTexture(paint, texture, Enumerable.Range(0, 90).ToArray());
+                Graphics.CopyTexture(paint, texture, [5, 89, 127]);
+            }, true),
             ("everything", () => texture.Clear(Color.Red), false),
         };
         foreach (var (what, change, listed) in changes)
