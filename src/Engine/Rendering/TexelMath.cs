@@ -57,6 +57,37 @@ internal static class TexelMath
         for (; i < source.Length; i++) destination[i] = source[i].ToColor32();
     }
 
+    /// <summary>
+    /// Texel <paramref name="texels"/>[k] of <paramref name="source"/> into the same texel of <paramref name="bytes"/>,
+    /// in order, as <see cref="ToBytes"/> rounds, first keeping the byte it replaces in <paramref name="before"/>[k] (a
+    /// repeated texel's later entry keeps what its earlier one wrote).
+    /// </summary>
+    // A loop of its own, so the conversion is inlined into it wherever the caller is compiled.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static void ToBytesAt(ReadOnlySpan<Color> source, ReadOnlySpan<int> texels, Span<Color32> bytes, Span<Color32> before)
+    {
+        if (before.Length < texels.Length) throw new ArgumentException("Fewer places for the bytes before than texels.", nameof(before));
+        if (!Vector128.IsHardwareAccelerated)
+        {
+            for (int k = 0; k < texels.Length; k++)
+            {
+                int i = texels[k];
+                before[k] = bytes[i];
+                bytes[i] = source[i].ToColor32();
+            }
+            return;
+        }
+        var scale = Vector128.Create(255f);
+        for (int k = 0; k < texels.Length; k++)
+        {
+            int i = texels[k];
+            before[k] = bytes[i];
+            var levels = Levels(Unsafe.As<Color, Vector128<float>>(ref Unsafe.AsRef(in source[i])), scale).AsUInt32();
+            var packed = Vector128.Narrow(Vector128.Narrow(levels, levels), Vector128<ushort>.Zero).AsUInt32().ToScalar();
+            bytes[i] = Unsafe.As<uint, Color32>(ref packed);
+        }
+    }
+
     /// <summary>One colour as bytes, rounded as <see cref="ToBytes"/> rounds.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Color32 ToByte(Color color)

@@ -73,25 +73,8 @@ public static class TextureReadback
         {
             var texelsNow = source.TexelsReadOnly;
             request.BeginChanges(since, texels.Length, out var listed, out var previous);
-            // Converted a block at a time with the whole-span conversion, then written in order, so that a repeated
-            // texel's later entry still starts from its byte now.
-            const int Block = 64;
-            Span<Color> gathered = stackalloc Color[Block];
-            Span<Color32> converted = stackalloc Color32[Block];
-            for (int start = 0; start < texels.Length; start += Block)
-            {
-                int n = Math.Min(Block, texels.Length - start);
-                var block = texels.Slice(start, n);
-                for (int k = 0; k < n; k++) gathered[k] = texelsNow[block[k]];
-                TexelMath.ToBytes(gathered[..n], converted);
-                for (int k = 0; k < n; k++)
-                {
-                    int i = block[k];
-                    listed[start + k] = i;
-                    previous[start + k] = bytes[i];
-                    bytes[i] = converted[k];
-                }
-            }
+            texels.CopyTo(listed);
+            TexelMath.ToBytesAt(texelsNow, texels, bytes, previous);
         }
         else
         {
