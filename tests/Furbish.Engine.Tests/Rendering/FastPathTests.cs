@@ -249,6 +249,15 @@ public class FastPathTests : WorldTest
         TexelMath.Quantize(quantized);
         var bytes = new Color32[texels.Length];
         TexelMath.ToBytes(texels, bytes);
+        // The listed form, over texels out of order with one twice: the second entry keeps what the first wrote.
+        int[] listed = [5, 0, 3, 5, 6];
+        var scattered = Enumerable.Repeat(new Color32(1, 2, 3, 4), texels.Length).ToArray();
+        var before = new Color32[listed.Length];
+        TexelMath.ToBytesAt(texels, listed, scattered, before);
+        Assert.Equal(new Color32(1, 2, 3, 4), before[0]);
+        Assert.Equal(bytes[5], before[3]);
+        for (int i = 0; i < texels.Length; i++)
+            Assert.True((listed.Contains(i) ? bytes[i] : new Color32(1, 2, 3, 4)).Equals(scattered[i]), $"{name}: listed bytes {scattered[i]} at {i}");
         for (int i = 0; i < texels.Length; i++)
         {
             var q = RenderTexture.QuantizeColor(texels[i]);
