@@ -23,23 +23,14 @@ public sealed class AnimationSystem : WorldSystem
     {
         if (_animators.Count == 0) return;
         float dt = Time.Delta;
-        // A copy, since an animator's behaviours may add or remove animators; rented so that frames allocate nothing.
-        int count = _animators.Count;
-        var animators = System.Buffers.ArrayPool<Animator>.Shared.Rent(count);
-        _animators.CopyTo(animators);
-        try
+        // A copy, since an animator's behaviours may add or remove animators.
+        using var animators = PooledSnapshot<Animator>.Of(_animators);
+        for (int i = 0; i < animators.Count; i++)
         {
-            for (int i = 0; i < count; i++)
-            {
-                var a = animators[i];
-                if (!a.IsActiveAndEnabled) continue;
-                try { a.Evaluate(dt); }
-                catch (Exception e) { Log.Exception(e); }
-            }
-        }
-        finally
-        {
-            System.Buffers.ArrayPool<Animator>.Shared.Return(animators, clearArray: true);
+            var a = animators[i];
+            if (!a.IsActiveAndEnabled) continue;
+            try { a.Evaluate(dt); }
+            catch (Exception e) { Log.Exception(e); }
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Collections.Concurrent;
 
 namespace Furbish.Engine;
@@ -103,23 +102,14 @@ public sealed class RenderSystem : WorldSystem
     {
         var order = CamerasInDepthOrder();
         if (order.Count == 0) return;
-        // A copy, since rendering may enable or disable cameras; rented so that frames allocate nothing.
-        int count = order.Count;
-        var cameras = ArrayPool<Camera>.Shared.Rent(count);
-        order.CopyTo(cameras);
-        try
+        // A copy, since rendering may enable or disable cameras.
+        using var cameras = PooledSnapshot<Camera>.Of(order);
+        for (int i = 0; i < cameras.Count; i++)
         {
-            for (int i = 0; i < count; i++)
-            {
-                var camera = cameras[i];
-                if (camera.TargetTexture is null or { IsGpuTarget: true } || !camera.IsActiveAndEnabled) continue;
-                try { Render(camera); }
-                catch (Exception e) { Log.Exception(e); }
-            }
-        }
-        finally
-        {
-            ArrayPool<Camera>.Shared.Return(cameras, clearArray: true);
+            var camera = cameras[i];
+            if (camera.TargetTexture is null or { IsGpuTarget: true } || !camera.IsActiveAndEnabled) continue;
+            try { Render(camera); }
+            catch (Exception e) { Log.Exception(e); }
         }
     }
 
@@ -155,26 +145,18 @@ public sealed class RenderSystem : WorldSystem
             return;
         }
 
-        // A copy, since a callback may render another camera; rented so that frames allocate nothing.
-        int count = _callbacks.Count;
-        var callbacks = ArrayPool<Behaviour>.Shared.Rent(count);
-        _callbacks.CopyTo(callbacks);
-        try
+        // A copy, since a callback may render another camera.
+        using var callbacks = PooledSnapshot<Behaviour>.Of(_callbacks);
+        int count = callbacks.Count;
+        var source = Pool.Get(target.Descriptor);
+        Draw(camera, source);
+        for (int i = 0; i < count; i++)
         {
-            var source = Pool.Get(target.Descriptor);
-            Draw(camera, source);
-            for (int i = 0; i < count; i++)
-            {
-                var destination = i == count - 1 ? target : Pool.Get(target.Descriptor);
-                try { callbacks[i].OnCameraRendered(source, destination); }
-                catch (Exception e) { Log.Exception(e); }
-                Pool.Return(source);
-                source = destination;
-            }
-        }
-        finally
-        {
-            ArrayPool<Behaviour>.Shared.Return(callbacks, clearArray: true);
+            var destination = i == count - 1 ? target : Pool.Get(target.Descriptor);
+            try { callbacks[i].OnCameraRendered(source, destination); }
+            catch (Exception e) { Log.Exception(e); }
+            Pool.Return(source);
+            source = destination;
         }
     }
 

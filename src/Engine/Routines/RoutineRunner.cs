@@ -128,26 +128,17 @@ internal sealed class RoutineRunner
     private void ResumePass(Func<Routine, bool> ready)
     {
         long pass = ++_pass;
-        int count = _routines.Count;
-        if (count == 0) return;
-        // A copy, since routines start and stop others as they run; rented so that a pass allocates nothing.
-        var routines = System.Buffers.ArrayPool<Routine>.Shared.Rent(count);
-        _routines.CopyTo(routines);
-        try
+        if (_routines.Count == 0) return;
+        // A copy, since routines start and stop others as they run.
+        using var routines = PooledSnapshot<Routine>.Of(_routines);
+        for (int i = 0; i < routines.Count; i++)
         {
-            for (int i = 0; i < count; i++)
-            {
-                var r = routines[i];
-                if (!r.IsRunning || r.WaitPass >= pass) continue;
-                bool isReady;
-                try { isReady = ready(r); }
-                catch (Exception e) { Fail(r, e); continue; }
-                if (isReady) Advance(r);
-            }
-        }
-        finally
-        {
-            System.Buffers.ArrayPool<Routine>.Shared.Return(routines, clearArray: true);
+            var r = routines[i];
+            if (!r.IsRunning || r.WaitPass >= pass) continue;
+            bool isReady;
+            try { isReady = ready(r); }
+            catch (Exception e) { Fail(r, e); continue; }
+            if (isReady) Advance(r);
         }
     }
 
