@@ -113,7 +113,18 @@ public sealed class WindowSmokeTests : IDisposable
     /// <summary>Ginger: red well above blue, green between them.</summary>
     private static bool IsFurColour(byte r, byte g, byte b) => r > 90 && r - b > 60 && g > b && r > g + 15;
 
+    /// <summary>xvfb-run's own message when it cannot remove its temporary folder; it then exits 5 in place of the host's code.</summary>
+    private const string VirtualDisplayCleanupFailed = "xvfb-run: error: problem while cleaning up temporary directory";
+
     private (int ExitCode, string Output) RunHost(params string[] arguments)
+    {
+        // The virtual display's wrapper now and then fails to tidy up after a run that went well: that run says nothing
+        // of the host, so it is run once more.
+        var run = RunHostOnce(arguments);
+        return run.ExitCode == 5 && run.Output.Contains(VirtualDisplayCleanupFailed) ? RunHostOnce(arguments) : run;
+    }
+
+    private (int ExitCode, string Output) RunHostOnce(string[] arguments)
     {
         var host = HostAssembly();
         bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
