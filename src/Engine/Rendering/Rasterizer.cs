@@ -863,24 +863,9 @@ internal sealed class Rasterizer
             int written = 0;
             if (depth is null)
             {
-                // Without depth, the common case, in one tight pass.
-                var list = _written;
-                int listed = _writtenCount;
-                for (int i = 0; i < texels.Length; i++)
-                {
-                    if (!kept[i]) continue;
-                    if (stamp != 0)
-                    {
-                        int later = superseder[i];
-                        if (later >= 0 && stamps[later] != stamp) continue;
-                    }
-                    int index = texels[i];
-                    var c = quantize ? TexelMath.Quantize(colors[i]) : colors[i];
-                    target[index] = c;
-                    written++;
-                    if (track && !IsClear(c)) list[listed++] = index;
-                }
-                _writtenCount = listed;
+                // Without depth, the common case: the colours rounded at once, then one tight pass writing them.
+                if (quantize) TexelMath.Quantize(colors);
+                written = WriteFragments(texels, colors, kept, superseder, stamps, stamp, target, track);
             }
             else
             {
@@ -907,6 +892,43 @@ internal sealed class Rasterizer
                 Shade(texels[i], depths[i], varyings.Slice(i * vc, vc), track);
             }
         }
+    }
+
+    /// <summary>
+    /// Writes the kept fragments' colours to their texels in order, leaving out those a later triangle without the
+    /// stamp covers (none without a stamp); with <paramref name="track"/>, lists the texels given other values than
+    /// transparent black. The spans are the caller's, of one length; the texels lie inside the target.
+    /// </summary>
+    private int WriteFragments(ReadOnlySpan<int> texels, ReadOnlySpan<Color> colors, ReadOnlySpan<bool> kept,
+        ReadOnlySpan<int> superseder, int[] stamps, int stamp, Color[] target, bool track)
+    {
+        ref int texel = ref MemoryMarshal.GetReference(texels);
+        ref Color color = ref MemoryMarshal.GetReference(colors);
+        ref bool keep = ref MemoryMarshal.GetReference(kept);
+        ref Color into = ref MemoryMarshal.GetArrayDataReference(target);
+        ref int list = ref MemoryMarshal.GetArrayDataReference(_written);
+        int listed = _writtenCount, written = 0;
+        for (int i = 0, n = texels.Length; i < n; i++)
+        {
+            if (!Unsafe.Add(ref keep, i)) continue;
+            if (stamp != 0)
+            {
+                int later = superseder[i];
+                if (later >= 0 && stamps[later] != stamp) continue;
+            }
+            int index = Unsafe.Add(ref texel, i);
+            var c = Unsafe.Add(ref color, i);
+            Unsafe.Add(ref into, index) = c;
+            written++;
+            // Listed without a branch: whether a fragment is blank flips unpredictably along the brush's edge.
+            if (track)
+            {
+                Unsafe.Add(ref list, listed) = index;
+                listed += IsClear(c) ? 0 : 1;
+            }
+        }
+        _writtenCount = listed;
+        return written;
     }
 
     /// <summary>Transparent black, +0 in every channel: what a clear to it leaves.</summary>

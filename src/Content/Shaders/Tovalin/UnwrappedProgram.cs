@@ -1,6 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Furbish.Engine;
 using Game.Static;
 
@@ -90,7 +92,7 @@ public abstract class UnwrappedProgram : CpuProgram
         bool byDistance = MarksByDistance(material, out var colour, out bool weighted);
         if (byDistance && vc >= 3 && all.Length >= colors.Length * vc)
         {
-            MarkByDistance(all, vc, colors, centre, radius, scale, reject, colour, weighted);
+            MarkByDistance(all, vc, colors, centre, radius, scale, colour, weighted);
             return true;
         }
         for (int i = 0, v = 0; i < colors.Length; i++, v += vc)
@@ -112,31 +114,78 @@ public abstract class UnwrappedProgram : CpuProgram
     }
 
     /// <summary>
-    /// The batch loop when marks depend on the distance alone: the same tests and arithmetic, over the varyings and
-    /// colours without bounds checks (the caller checked the lengths).
+    /// The batch loop when marks depend on the distance alone: the same tests and arithmetic, four fragments at a time
+    /// and without branches on the distance (which fragments the brush reaches flips unpredictably along its edge),
+    /// over the varyings and colours without bounds checks (the caller checked the lengths).
     /// </summary>
     private static void MarkByDistance(ReadOnlySpan<float> all, int vc, Span<Color> colors, Vector4 centre, float radius,
-        float scale, float reject, Color colour, bool weighted)
+        float scale, Color colour, bool weighted)
     {
         ref float varying = ref MemoryMarshal.GetReference(all);
         ref Color color = ref MemoryMarshal.GetReference(colors);
-        float cx = centre.X, cy = centre.Y, cz = centre.Z;
-        var clear = new Color(0, 0, 0, 0);
-        for (int i = 0, n = colors.Length; i < n; i++)
+        var mark = Unsafe.As<Color, Vector128<float>>(ref colour);
+        var cx = Vector128.Create(centre.X);
+        var cy = Vector128.Create(centre.Y);
+        var cz = Vector128.Create(centre.Z);
+        var r = Vector128.Create(radius);
+        var s = Vector128.Create(scale);
+        int n = colors.Length, i = 0;
+        for (; i + 4 <= n; i += 4)
         {
             ref float p = ref Unsafe.Add(ref varying, i * vc);
-            float dx = p - cx, dy = Unsafe.Add(ref p, 1) - cy, dz = Unsafe.Add(ref p, 2) - cz;
-            float squared = dx * dx + dy * dy + dz * dz;
-            ref Color c = ref Unsafe.Add(ref color, i);
-            if (squared > reject)
+            ref float p1 = ref Unsafe.Add(ref p, vc);
+            ref float p2 = ref Unsafe.Add(ref p1, vc);
+            ref float p3 = ref Unsafe.Add(ref p2, vc);
+            var dx = Vector128.Create(p, p1, p2, p3) - cx;
+            var dy = Vector128.Create(Unsafe.Add(ref p, 1), Unsafe.Add(ref p1, 1), Unsafe.Add(ref p2, 1), Unsafe.Add(ref p3, 1)) - cy;
+            var dz = Vector128.Create(Unsafe.Add(ref p, 2), Unsafe.Add(ref p1, 2), Unsafe.Add(ref p2, 2), Unsafe.Add(ref p3, 2)) - cz;
+            var distance = Vector128.Sqrt(dx * dx + dy * dy + dz * dz);
+            // All ones where the exact test holds (never for NaN), so an unreached fragment is +0 in every channel.
+            var inside = Vector128.LessThanOrEqual(distance, r).AsInt32();
+            ref var c = ref Unsafe.As<Color, Vector128<float>>(ref Unsafe.Add(ref color, i));
+            if (weighted)
             {
-                c = clear;
-                continue;
+                var weight = Weights(distance / s);
+                c = Lane(mark, weight, inside, 0);
+                Unsafe.Add(ref c, 1) = Lane(mark, weight, inside, 1);
+                Unsafe.Add(ref c, 2) = Lane(mark, weight, inside, 2);
+                Unsafe.Add(ref c, 3) = Lane(mark, weight, inside, 3);
             }
-            float distance = MathF.Sqrt(squared);
-            if (!(distance <= radius)) c = clear;
-            else c = weighted ? colour * Weight(distance / scale) : colour;
+            else
+            {
+                c = mark & Broadcast(inside, 0);
+                Unsafe.Add(ref c, 1) = mark & Broadcast(inside, 1);
+                Unsafe.Add(ref c, 2) = mark & Broadcast(inside, 2);
+                Unsafe.Add(ref c, 3) = mark & Broadcast(inside, 3);
+            }
         }
+        for (; i < n; i++)
+        {
+            ref float p = ref Unsafe.Add(ref varying, i * vc);
+            float dx = p - centre.X, dy = Unsafe.Add(ref p, 1) - centre.Y, dz = Unsafe.Add(ref p, 2) - centre.Z;
+            float distance = MathF.Sqrt(dx * dx + dy * dy + dz * dz);
+            Unsafe.Add(ref color, i) = !(distance <= radius) ? new Color(0, 0, 0, 0) : weighted ? colour * Weight(distance / scale) : colour;
+        }
+    }
+
+    /// <summary>The mark of one of four fragments: the colour times its weight where reached, else +0.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<float> Lane(Vector128<float> mark, Vector128<float> weight, Vector128<int> inside, [ConstantExpected] byte lane) =>
+        (mark * Vector128.Shuffle(weight, Vector128.Create((int)lane))) & Broadcast(inside, lane);
+
+    /// <summary>One lane of a test's mask in every lane.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<float> Broadcast(Vector128<int> mask, [ConstantExpected] byte lane) =>
+        Vector128.Shuffle(mask, Vector128.Create((int)lane)).AsSingle();
+
+    /// <summary><see cref="Weight"/> of four distances, the same arithmetic in the same order.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<float> Weights(Vector128<float> distance)
+    {
+        var half = Vector128.Create(0.5f);
+        // Clamped to 0..1 as MathX.Clamp01 does for every number (a NaN distance is unreached anyway).
+        var soft = Vector128.Max(Vector128<float>.Zero, Vector128.Min(Vector128<float>.One, (distance - half) / half));
+        return Vector128<float>.One - Vector128.Create(1f - UnwrappedMaskProgram.EdgeWeight) * soft * soft * (Vector128.Create(3f) - Vector128.Create(2f) * soft);
     }
 
     /// <summary>
