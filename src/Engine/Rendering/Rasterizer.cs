@@ -541,18 +541,31 @@ internal sealed class Rasterizer
                 // Runs of consecutive kept triangles; their fragments are contiguous. Where triangles overlap, a full
                 // draw leaves the last one's colour, so a fragment whose texel a later skipped triangle covers stays
                 // transparent black.
+                // Runs a few skipped fragments apart are shaded as one: a skipped triangle's fragments come out
+                // transparent black, which is what the full draw writes there, and one call costs more than they do.
                 var kept = _kept;
+                var triangles = plan.Triangles;
                 for (int k = 0; k < keptCount;)
                 {
                     int t = kept[k];
-                    int first = plan.Triangles[t].Start, end = first;
-                    while (k < keptCount && kept[k] == t) { end = plan.Triangles[t].Start + plan.Triangles[t].Count; k++; t++; }
-                    ShadeRange(plan, first, end - first, true, stamp);                }
+                    int first = triangles[t].Start, end = first;
+                    while (k < keptCount && (kept[k] == t || triangles[kept[k]].Start - end <= RunGap))
+                    {
+                        t = kept[k];
+                        end = triangles[t].Start + triangles[t].Count;
+                        k++;
+                        t++;
+                    }
+                    ShadeRange(plan, first, end - first, true, stamp);
+                }
                 return;
             }
         }
         ShadeRange(plan, 0, count, blankTarget, 0);
     }
+
+    /// <summary>Skipped fragments between two runs of kept triangles up to which the runs are shaded as one.</summary>
+    private const int RunGap = 24;
 
     /// <summary>
     /// Stamps the triangles the program's cull may not skip and lists them in <see cref="_kept"/> in drawing order.
