@@ -22,8 +22,17 @@ internal static class TexelMath
             for (int i = 0; i < texels.Length; i++) texels[i] = RenderTexture.QuantizeColor(texels[i]);
             return;
         }
+        int done = 0;
+        if (Vector512.IsHardwareAccelerated)
+        {
+            // Four colours a vector where the hardware has it: the same operations lane by lane.
+            var wide = Vector512.Create(255f);
+            var quads = MemoryMarshal.Cast<Color, Vector512<float>>(texels);
+            foreach (ref var v in quads) v = ToLevel(Levels(v, wide), wide);
+            done = quads.Length * 4;
+        }
         var scale = Vector128.Create(255f);
-        foreach (ref var v in MemoryMarshal.Cast<Color, Vector128<float>>(texels))
+        foreach (ref var v in MemoryMarshal.Cast<Color, Vector128<float>>(texels[done..]))
             v = ToLevel(Levels(v, scale), scale);
     }
 
@@ -111,6 +120,24 @@ internal static class TexelMath
         var reciprocal = Vector128.Create(1f / 255f);
         var q = f * reciprocal;
         return Vector128.FusedMultiplyAdd(Vector128.FusedMultiplyAdd(-q, scale, f), reciprocal, q);
+    }
+
+    /// <summary><see cref="ToLevel(Vector128{int}, Vector128{float})"/> four colours at once (the hardware has fused multiply-add).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector512<float> ToLevel(Vector512<int> n, Vector512<float> scale)
+    {
+        var f = Vector512.ConvertToSingle(n);
+        var reciprocal = Vector512.Create(1f / 255f);
+        var q = f * reciprocal;
+        return Vector512.FusedMultiplyAdd(Vector512.FusedMultiplyAdd(-q, scale, f), reciprocal, q);
+    }
+
+    /// <summary><see cref="Levels(Vector128{float}, Vector128{float})"/> four colours at once.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector512<int> Levels(Vector512<float> c, Vector512<float> scale)
+    {
+        var clamped = Vector512.ConditionalSelect(Vector512.GreaterThan(c, Vector512<float>.Zero), Vector512.Min(c, Vector512<float>.One), Vector512<float>.Zero);
+        return Vector512.ConvertToInt32(Vector512.Round(clamped * scale));
     }
 
     /// <summary>round(clamp01(c) × 255) per channel, NaN as 0.</summary>
