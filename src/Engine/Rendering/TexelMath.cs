@@ -88,6 +88,24 @@ internal static class TexelMath
         }
     }
 
+    /// <summary>True when every index is at least 0 and below <paramref name="length"/>: one unsigned maximum, a vector at a time.</summary>
+    public static bool AllBelow(ReadOnlySpan<int> indices, int length)
+    {
+        var values = MemoryMarshal.Cast<int, uint>(indices);
+        uint max = 0;
+        int i = 0;
+        if (Vector128.IsHardwareAccelerated && values.Length >= Vector128<uint>.Count)
+        {
+            var vectors = MemoryMarshal.Cast<uint, Vector128<uint>>(values);
+            var m = Vector128<uint>.Zero;
+            foreach (var v in vectors) m = Vector128.Max(m, v);
+            max = Math.Max(Math.Max(m.GetElement(0), m.GetElement(1)), Math.Max(m.GetElement(2), m.GetElement(3)));
+            i = vectors.Length * Vector128<uint>.Count;
+        }
+        for (; i < values.Length; i++) max = Math.Max(max, values[i]);
+        return values.IsEmpty || max < (uint)length;
+    }
+
     /// <summary>One colour as bytes, rounded as <see cref="ToBytes"/> rounds.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Color32 ToByte(Color color)

@@ -223,6 +223,11 @@ public class SparseTexelTests : WorldTest
             Assert.True((listed ? source.TexelsReadOnly[i] : gray).Equals(copied.TexelsReadOnly[i]), $"copy, texel {i}");
         }
         Assert.Throws<ArgumentOutOfRangeException>(() => Graphics.CopyTexture(source, copied, [63]));
+        // Out-of-range texels anywhere in a list, in the vector part or the tail, change nothing.
+        var kept = Bits(blitted);
+        foreach (int[] bad in new int[][] { [63], [1, 2, 3, 4, 5, 6, 7, 63, 9], [1, 2, 3, 4, -1], [0, 1, 2, 3, 4, 5, 6, 7, 8, 64] })
+            Assert.Throws<ArgumentOutOfRangeException>(() => Graphics.Blit(source, blitted, material, bad));
+        Assert.True(kept.AsSpan().SequenceEqual(Bits(blitted)), "a rejected blit changed texels");
         Assert.Throws<ArgumentException>(() => Graphics.CopyTexture(source, new RenderTexture(8, 7), list));
     }
 
