@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Furbish.Engine;
 
 /// <summary>
@@ -211,7 +214,9 @@ public sealed class RenderTexture : Texture
     internal void NoteWrittenTexels(ReadOnlySpan<int> texels)
     {
         int min = _rowMax < _rowMin ? int.MaxValue : _rowMin, max = _rowMax < _rowMin ? -1 : _rowMax;
-        int low = int.MaxValue, high = -1;
+        TexelMath.Bounds(texels, out int low, out int high);
+        if (texels.Length > 0 && (low < 0 || high >= Width * Height))
+            throw new ArgumentOutOfRangeException(nameof(texels), $"Texels {low}..{high} reach outside the {Width} × {Height} texture.");
         if (_listing)
         {
             var stamps = _listedStamps ??= new byte[Width * Height];
@@ -220,29 +225,9 @@ public sealed class RenderTexture : Texture
             {
                 if (_listed.Length < count + texels.Length)
                     Array.Resize(ref _listed, Math.Min(capacity, Math.Max(_listed.Length * 2, count + texels.Length)));
-                // Without branches on the stamps: every texel is written to the list, and only a new one keeps its place.
-                var list = _listed;
-                byte stamp = _stamp;
-                foreach (int i in texels)
-                {
-                    int fresh = stamps[i] != stamp ? 1 : 0;
-                    stamps[i] = stamp;
-                    list[count] = i;
-                    count += fresh;
-                    low = Math.Min(low, i);
-                    high = Math.Max(high, i);
-                }
-                _listedCount = count;
+                _listedCount = ListNew(texels, stamps, _stamp, _listed, count);
             }
-            else ListWithin(texels, capacity, ref low, ref high);
-        }
-        else
-        {
-            foreach (int i in texels)
-            {
-                low = Math.Min(low, i);
-                high = Math.Max(high, i);
-            }
+            else ListWithin(texels, capacity);
         }
         // A texel's row grows with its index, so the rows come from the least and greatest index.
         if (high >= 0)
@@ -253,8 +238,28 @@ public sealed class RenderTexture : Texture
         NoteWrittenRows(min, max);
     }
 
+    /// <summary>
+    /// Appends to <paramref name="list"/> after <paramref name="count"/> entries the texels not stamped yet, stamping
+    /// them; the new count. Without branches on the stamps: every texel is written, and only a new one keeps its place.
+    /// The texels are inside the stamps, and the list has room for all of them.
+    /// </summary>
+    private static int ListNew(ReadOnlySpan<int> texels, byte[] stamps, byte stamp, int[] list, int count)
+    {
+        ref byte stamped = ref MemoryMarshal.GetArrayDataReference(stamps);
+        ref int listed = ref MemoryMarshal.GetArrayDataReference(list);
+        foreach (int i in texels)
+        {
+            ref byte s = ref Unsafe.Add(ref stamped, (nint)(uint)i);
+            int fresh = s != stamp ? 1 : 0;
+            s = stamp;
+            Unsafe.Add(ref listed, (nint)(uint)count) = i;
+            count += fresh;
+        }
+        return count;
+    }
+
     /// <summary>Lists texels one by one up to the capacity; beyond it listing stops, and the stamps stay until a clear.</summary>
-    private void ListWithin(ReadOnlySpan<int> texels, int capacity, ref int low, ref int high)
+    private void ListWithin(ReadOnlySpan<int> texels, int capacity)
     {
         if (_listed.Length < capacity) Array.Resize(ref _listed, capacity);
         var stamps = _listedStamps!;
@@ -263,8 +268,6 @@ public sealed class RenderTexture : Texture
         int count = _listedCount;
         foreach (int i in texels)
         {
-            low = Math.Min(low, i);
-            high = Math.Max(high, i);
             if (!_listing || stamps[i] == stamp) continue;
             if (count == capacity) { _listing = false; continue; }
             stamps[i] = stamp;

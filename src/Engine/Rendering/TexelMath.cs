@@ -88,6 +88,33 @@ internal static class TexelMath
         }
     }
 
+    /// <summary>The least and greatest of <paramref name="values"/> (int.MaxValue and −1 when there are none), a vector at a time.</summary>
+    public static void Bounds(ReadOnlySpan<int> values, out int least, out int greatest)
+    {
+        int min = int.MaxValue, max = -1, i = 0;
+        if (Vector128.IsHardwareAccelerated && values.Length >= Vector128<int>.Count)
+        {
+            var vectors = MemoryMarshal.Cast<int, Vector128<int>>(values);
+            var low = Vector128.Create(int.MaxValue);
+            var high = Vector128.Create(-1);
+            foreach (var v in vectors)
+            {
+                low = Vector128.Min(low, v);
+                high = Vector128.Max(high, v);
+            }
+            min = Math.Min(Math.Min(low.GetElement(0), low.GetElement(1)), Math.Min(low.GetElement(2), low.GetElement(3)));
+            max = Math.Max(Math.Max(high.GetElement(0), high.GetElement(1)), Math.Max(high.GetElement(2), high.GetElement(3)));
+            i = vectors.Length * Vector128<int>.Count;
+        }
+        for (; i < values.Length; i++)
+        {
+            min = Math.Min(min, values[i]);
+            max = Math.Max(max, values[i]);
+        }
+        least = min;
+        greatest = max;
+    }
+
     /// <summary>True when every index is at least 0 and below <paramref name="length"/>: one unsigned maximum, a vector at a time.</summary>
     public static bool AllBelow(ReadOnlySpan<int> indices, int length)
     {
