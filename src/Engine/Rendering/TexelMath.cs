@@ -82,8 +82,7 @@ internal static class TexelMath
         {
             int i = texels[k];
             before[k] = bytes[i];
-            var levels = Levels(Unsafe.As<Color, Vector128<float>>(ref Unsafe.AsRef(in source[i])), scale).AsUInt32();
-            var packed = Vector128.Narrow(Vector128.Narrow(levels, levels), Vector128<ushort>.Zero).AsUInt32().ToScalar();
+            uint packed = Pack(Levels(Unsafe.As<Color, Vector128<float>>(ref Unsafe.AsRef(in source[i])), scale));
             bytes[i] = Unsafe.As<uint, Color32>(ref packed);
         }
     }
@@ -138,11 +137,14 @@ internal static class TexelMath
     public static Color32 ToByte(Color color)
     {
         if (!Vector128.IsHardwareAccelerated) return color.ToColor32();
-        var levels = Levels(Unsafe.As<Color, Vector128<float>>(ref color), Vector128.Create(255f)).AsUInt32();
-        var bytes = Vector128.Narrow(Vector128.Narrow(levels, levels), Vector128<ushort>.Zero);
-        uint packed = bytes.AsUInt32().ToScalar();
+        uint packed = Pack(Levels(Unsafe.As<Color, Vector128<float>>(ref color), Vector128.Create(255f)));
         return Unsafe.As<uint, Color32>(ref packed);
     }
+
+    /// <summary>Four levels 0..255 as the bytes of one colour, in channel order: the low byte of each lane.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint Pack(Vector128<int> levels) =>
+        Vector128.Shuffle(levels.AsByte(), Vector128.Create((byte)0, 4, 8, 12, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0)).AsUInt32().ToScalar();
 
     /// <summary>
     /// n / 255 per channel, bit for bit: where fused multiply-add is in hardware, the product with the reciprocal
@@ -163,6 +165,7 @@ internal static class TexelMath
     private static Vector128<int> Levels(Vector128<float> c, Vector128<float> scale)
     {
         var clamped = Vector128.ConditionalSelect(Vector128.GreaterThan(c, Vector128<float>.Zero), Vector128.Min(c, Vector128<float>.One), Vector128<float>.Zero);
-        return Vector128.ConvertToInt32(Vector128.Round(clamped * scale));
+        // 0..255 after the clamp, so the conversion needs no handling of values out of range.
+        return Vector128.ConvertToInt32Native(Vector128.Round(clamped * scale));
     }
 }
