@@ -385,17 +385,25 @@ public sealed class MaskBlit : Behaviour
     /// <summary>What the listed texels' change adds to the count: each from its byte before to its byte now.</summary>
     private int CountChange(ReadOnlySpan<Color32> data, ReadOnlySpan<int> texels, ReadOnlySpan<Color32> before)
     {
-        var now = System.Runtime.InteropServices.MemoryMarshal.Cast<Color32, uint>(data);
-        var was = System.Runtime.InteropServices.MemoryMarshal.Cast<Color32, uint>(before);
-        var bits = _regionBits;
-        int n = Math.Min(_previousRender.IsAlive() ? _previousRender!.Width * _previousRender.Height : 0, Math.Min(data.Length, bits.Length));
+        int n = Math.Min(_previousRender.IsAlive() ? _previousRender!.Width * _previousRender.Height : 0, Math.Min(data.Length, _regionBits.Length));
+        return CountChange(
+            System.Runtime.InteropServices.MemoryMarshal.Cast<Color32, uint>(data)[..n], _regionBits.AsSpan(0, n), texels,
+            System.Runtime.InteropServices.MemoryMarshal.Cast<Color32, uint>(before));
+    }
+
+    // A loop of its own, so that its few values stay in registers.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static int CountChange(ReadOnlySpan<uint> now, ReadOnlySpan<uint> bits, ReadOnlySpan<int> texels, ReadOnlySpan<uint> was)
+    {
         int change = 0;
+        was = was[..texels.Length];
         for (int k = 0; k < texels.Length; k++)
         {
             int i = texels[k];
-            if ((uint)i >= (uint)n) continue;
+            if ((uint)i >= (uint)now.Length) continue;
             // A repeated texel's later entries start from its byte now, so they add nothing.
-            change += ((now[i] & bits[i]) != 0 ? 1 : 0) - ((was[k] & bits[i]) != 0 ? 1 : 0);
+            uint bit = bits[i];
+            change += ((now[i] & bit) != 0 ? 1 : 0) - ((was[k] & bit) != 0 ? 1 : 0);
         }
         return change;
     }
