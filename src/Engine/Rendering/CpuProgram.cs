@@ -81,6 +81,15 @@ public abstract class CpuProgram
     public virtual bool FragmentTexels(Material material, RenderTexture target, ReadOnlySpan<int> texels, Span<Color> colors) => false;
 
     /// <summary>
+    /// A blit's fast path for scattered texels that writes the target itself, tried before <see cref="FragmentTexels"/>:
+    /// texel <paramref name="texels"/>[i] of <paramref name="storage"/> (the target's texels, row-major from the bottom
+    /// row) takes its new colour, every one counted as written, already as the target stores it (for an 8-bit target,
+    /// whole levels n / 255: a program that picks each channel from same-format render textures keeps them so). No other
+    /// texel may change. False (the default) leaves the storage untouched.
+    /// </summary>
+    public virtual bool FragmentTexelsInPlace(Material material, RenderTexture target, ReadOnlySpan<int> texels, Span<Color> storage) => false;
+
+    /// <summary>
     /// A draw's fast path: shades every covered fragment at once, before any is written. Only for programs whose
     /// colours do not depend on the target (neither <see cref="FragmentContext.Existing"/> nor a texture that is the
     /// target) and that have no side effects, since depth-failing fragments are shaded too and then dropped.

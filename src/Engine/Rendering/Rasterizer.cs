@@ -222,8 +222,22 @@ internal sealed class Rasterizer
         program.BeginDraw(material, DrawContext.ForTarget(_width, _height, Matrix4x4.Identity));
         var target = _texels;
         int w = _width;
-        foreach (int i in texels)
-            if ((uint)i >= (uint)target.Length) throw new ArgumentOutOfRangeException(nameof(texels), $"Texel {i} is outside the {w} × {_height} target.");
+        if (!TexelMath.AllBelow(texels, target.Length))
+        {
+            foreach (int i in texels)
+                if ((uint)i >= (uint)target.Length) throw new ArgumentOutOfRangeException(nameof(texels), $"Texel {i} is outside the {w} × {_height} target.");
+        }
+        int written = texels.Length;
+        if (!program.FragmentTexelsInPlace(material, destination, texels, target)) written = BlitListed(destination, material, program, texels);
+        FragmentsWritten = written;
+        if (texels.Length > 0) destination.MarkTexelsChanged(texels);
+    }
+
+    /// <summary>The texel-list blit through <see cref="CpuProgram.FragmentTexels"/> or texel by texel; how many texels were written.</summary>
+    private int BlitListed(RenderTexture destination, Material material, CpuProgram program, ReadOnlySpan<int> texels)
+    {
+        var target = _texels;
+        int w = _width;
         if (_batchColors.Length < texels.Length)
         {
             _batchColors = new Color[Math.Max(texels.Length, _batchColors.Length * 2)];
@@ -231,24 +245,20 @@ internal sealed class Rasterizer
         }
         var colors = _batchColors.AsSpan(0, texels.Length);
         for (int k = 0; k < texels.Length; k++) colors[k] = target[texels[k]];
-        int written = 0;
         if (program.FragmentTexels(material, destination, texels, colors))
         {
             for (int k = 0; k < texels.Length; k++) target[texels[k]] = _quantize ? TexelMath.Quantize(colors[k]) : colors[k];
-            written = texels.Length;
+            return texels.Length;
         }
-        else
+        int written = 0;
+        Span<float> varyings = stackalloc float[2];
+        var ctx = new FragmentContext { Target = destination };
+        foreach (int i in texels)
         {
-            Span<float> varyings = stackalloc float[2];
-            var ctx = new FragmentContext { Target = destination };
-            foreach (int i in texels)
-            {
-                int y = i / w, x = i - y * w;
-                if (ShadeTexel(program, material, varyings, ref ctx, x, y, (x + 0.5f) * _invWidth, (y + 0.5f) * _invHeight, ref target[i])) written++;
-            }
+            int y = i / w, x = i - y * w;
+            if (ShadeTexel(program, material, varyings, ref ctx, x, y, (x + 0.5f) * _invWidth, (y + 0.5f) * _invHeight, ref target[i])) written++;
         }
-        FragmentsWritten = written;
-        if (texels.Length > 0) destination.MarkTexelsChanged(texels);
+        return written;
     }
 
     /// <summary>One blit texel through the program at its centre (u, v); false when the program keeps what is there.</summary>

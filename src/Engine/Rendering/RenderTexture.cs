@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Furbish.Engine;
 
 /// <summary>
@@ -90,7 +93,7 @@ public sealed class RenderTexture : Texture
         _texels = null;
         _depth = null;
         _released = true;
-        _listedMarks = null;
+        _listedStamps = null;
         _listedCount = 0;
         _listing = false;
         MarkChanged();
@@ -131,15 +134,10 @@ public sealed class RenderTexture : Texture
         if (blank && TryGetWrittenTexels(out var listed))
         {
             foreach (int i in listed) t[i] = default;
-            UnmarkListed();
         }
-        else
-        {
-            if (blank && TryGetWrittenRows(out int first, out int count)) t.AsSpan(first * Width, count * Width).Clear();
-            else t.AsSpan().Fill(Format == TextureFormat.RGBA32 ? Quantize(color) : color);
-            _listedMarks?.AsSpan().Clear();
-            _listedCount = 0;
-        }
+        else if (blank && TryGetWrittenRows(out int first, out int count)) t.AsSpan(first * Width, count * Width).Clear();
+        else t.AsSpan().Fill(Format == TextureFormat.RGBA32 ? Quantize(color) : color);
+        ForgetListed();
         MarkChanged();
         if (blank)
         {
@@ -153,11 +151,13 @@ public sealed class RenderTexture : Texture
     private long _rowsVersion = -1;
     private int _rowMin, _rowMax;
 
-    // While _listing, the texels drawn since that clear (each once, marked in _listedMarks): every other texel is clear.
+    // While _listing, the texels drawn since that clear, each once: every other texel is clear. A texel is listed when
+    // its stamp is the current one, so forgetting them all is a new stamp rather than a pass over them.
     private bool _listing;
     private int[] _listed = [];
     private int _listedCount;
-    private ulong[]? _listedMarks;
+    private byte[]? _listedStamps;
+    private byte _stamp = 1;
 
     /// <summary>
     /// True while every texel outside rows [<paramref name="first"/>, first + <paramref name="count"/>) is transparent
@@ -195,11 +195,16 @@ public sealed class RenderTexture : Texture
     /// <summary>At most this many texels are listed as written; beyond it only the rows are kept.</summary>
     private int ListCapacity => Math.Max(64, Width * Height / 4);
 
-    private void UnmarkListed()
+    /// <summary>Unlists every texel: a new stamp, the stamps cleared once every 255.</summary>
+    private void ForgetListed()
     {
-        var marks = _listedMarks!;
-        foreach (int i in _listed.AsSpan(0, _listedCount)) marks[i >> 6] &= ~(1UL << i);
         _listedCount = 0;
+        if (_listedStamps is null) return;
+        if (++_stamp == 0)
+        {
+            _listedStamps.AsSpan().Clear();
+            _stamp = 1;
+        }
     }
 
     /// <summary>
@@ -209,43 +214,66 @@ public sealed class RenderTexture : Texture
     internal void NoteWrittenTexels(ReadOnlySpan<int> texels)
     {
         int min = _rowMax < _rowMin ? int.MaxValue : _rowMin, max = _rowMax < _rowMin ? -1 : _rowMax;
-        int w = Width;
-        bool listing = _listing;
-        if (listing)
+        TexelMath.Bounds(texels, out int low, out int high);
+        if (texels.Length > 0 && (low < 0 || high >= Width * Height))
+            throw new ArgumentOutOfRangeException(nameof(texels), $"Texels {low}..{high} reach outside the {Width} × {Height} texture.");
+        if (_listing)
         {
-            _listedMarks ??= new ulong[(Width * Height + 63) / 64];
-            int capacity = ListCapacity;
-            if (_listed.Length < Math.Min(capacity, _listedCount + texels.Length))
-                Array.Resize(ref _listed, Math.Min(capacity, Math.Max(_listed.Length * 2, _listedCount + texels.Length)));
-            var marks = _listedMarks;
-            var list = _listed;
-            int count = _listedCount;
-            foreach (int i in texels)
+            var stamps = _listedStamps ??= new byte[Width * Height];
+            int capacity = ListCapacity, count = _listedCount;
+            if (count + texels.Length <= capacity)
             {
-                ref ulong word = ref marks[i >> 6];
-                ulong bit = 1UL << i;
-                if ((word & bit) != 0) continue;
-                // Too many to list: the marks stay until a clear to transparent black clears them all.
-                if (count == capacity) { listing = false; break; }
-                word |= bit;
-                list[count++] = i;
+                if (_listed.Length < count + texels.Length)
+                    Array.Resize(ref _listed, Math.Min(capacity, Math.Max(_listed.Length * 2, count + texels.Length)));
+                _listedCount = ListNew(texels, stamps, _stamp, _listed, count);
             }
-            _listedCount = count;
+            else ListWithin(texels, capacity);
         }
         // A texel's row grows with its index, so the rows come from the least and greatest index.
-        int low = int.MaxValue, high = -1;
-        foreach (int i in texels)
-        {
-            if (i < low) low = i;
-            if (i > high) high = i;
-        }
         if (high >= 0)
         {
-            min = Math.Min(min, low / w);
-            max = Math.Max(max, high / w);
+            min = Math.Min(min, low / Width);
+            max = Math.Max(max, high / Width);
         }
         NoteWrittenRows(min, max);
-        _listing = listing;
+    }
+
+    /// <summary>
+    /// Appends to <paramref name="list"/> after <paramref name="count"/> entries the texels not stamped yet, stamping
+    /// them; the new count. Without branches on the stamps: every texel is written, and only a new one keeps its place.
+    /// The texels are inside the stamps, and the list has room for all of them.
+    /// </summary>
+    private static int ListNew(ReadOnlySpan<int> texels, byte[] stamps, byte stamp, int[] list, int count)
+    {
+        ref byte stamped = ref MemoryMarshal.GetArrayDataReference(stamps);
+        ref int listed = ref MemoryMarshal.GetArrayDataReference(list);
+        foreach (int i in texels)
+        {
+            ref byte s = ref Unsafe.Add(ref stamped, (nint)(uint)i);
+            int fresh = s != stamp ? 1 : 0;
+            s = stamp;
+            Unsafe.Add(ref listed, (nint)(uint)count) = i;
+            count += fresh;
+        }
+        return count;
+    }
+
+    /// <summary>Lists texels one by one up to the capacity; beyond it listing stops, and the stamps stay until a clear.</summary>
+    private void ListWithin(ReadOnlySpan<int> texels, int capacity)
+    {
+        if (_listed.Length < capacity) Array.Resize(ref _listed, capacity);
+        var stamps = _listedStamps!;
+        var list = _listed;
+        byte stamp = _stamp;
+        int count = _listedCount;
+        foreach (int i in texels)
+        {
+            if (!_listing || stamps[i] == stamp) continue;
+            if (count == capacity) { _listing = false; continue; }
+            stamps[i] = stamp;
+            list[count++] = i;
+        }
+        _listedCount = count;
     }
 
     // The version of the last change to each row made by a row-range write (see MarkRowsChanged).

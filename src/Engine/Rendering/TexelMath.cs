@@ -91,10 +91,54 @@ internal static class TexelMath
         {
             int i = texels[k];
             before[k] = bytes[i];
-            var levels = Levels(Unsafe.As<Color, Vector128<float>>(ref Unsafe.AsRef(in source[i])), scale).AsUInt32();
-            var packed = Vector128.Narrow(Vector128.Narrow(levels, levels), Vector128<ushort>.Zero).AsUInt32().ToScalar();
+            uint packed = Pack(Levels(Unsafe.As<Color, Vector128<float>>(ref Unsafe.AsRef(in source[i])), scale));
             bytes[i] = Unsafe.As<uint, Color32>(ref packed);
         }
+    }
+
+    /// <summary>The least and greatest of <paramref name="values"/> (int.MaxValue and −1 when there are none), a vector at a time.</summary>
+    public static void Bounds(ReadOnlySpan<int> values, out int least, out int greatest)
+    {
+        int min = int.MaxValue, max = -1, i = 0;
+        if (Vector128.IsHardwareAccelerated && values.Length >= Vector128<int>.Count)
+        {
+            var vectors = MemoryMarshal.Cast<int, Vector128<int>>(values);
+            var low = Vector128.Create(int.MaxValue);
+            var high = Vector128.Create(-1);
+            foreach (var v in vectors)
+            {
+                low = Vector128.Min(low, v);
+                high = Vector128.Max(high, v);
+            }
+            min = Math.Min(Math.Min(low.GetElement(0), low.GetElement(1)), Math.Min(low.GetElement(2), low.GetElement(3)));
+            max = Math.Max(Math.Max(high.GetElement(0), high.GetElement(1)), Math.Max(high.GetElement(2), high.GetElement(3)));
+            i = vectors.Length * Vector128<int>.Count;
+        }
+        for (; i < values.Length; i++)
+        {
+            min = Math.Min(min, values[i]);
+            max = Math.Max(max, values[i]);
+        }
+        least = min;
+        greatest = max;
+    }
+
+    /// <summary>True when every index is at least 0 and below <paramref name="length"/>: one unsigned maximum, a vector at a time.</summary>
+    public static bool AllBelow(ReadOnlySpan<int> indices, int length)
+    {
+        var values = MemoryMarshal.Cast<int, uint>(indices);
+        uint max = 0;
+        int i = 0;
+        if (Vector128.IsHardwareAccelerated && values.Length >= Vector128<uint>.Count)
+        {
+            var vectors = MemoryMarshal.Cast<uint, Vector128<uint>>(values);
+            var m = Vector128<uint>.Zero;
+            foreach (var v in vectors) m = Vector128.Max(m, v);
+            max = Math.Max(Math.Max(m.GetElement(0), m.GetElement(1)), Math.Max(m.GetElement(2), m.GetElement(3)));
+            i = vectors.Length * Vector128<uint>.Count;
+        }
+        for (; i < values.Length; i++) max = Math.Max(max, values[i]);
+        return values.IsEmpty || max < (uint)length;
     }
 
     /// <summary>One colour as bytes, rounded as <see cref="ToBytes"/> rounds.</summary>
@@ -102,11 +146,14 @@ internal static class TexelMath
     public static Color32 ToByte(Color color)
     {
         if (!Vector128.IsHardwareAccelerated) return color.ToColor32();
-        var levels = Levels(Unsafe.As<Color, Vector128<float>>(ref color), Vector128.Create(255f)).AsUInt32();
-        var bytes = Vector128.Narrow(Vector128.Narrow(levels, levels), Vector128<ushort>.Zero);
-        uint packed = bytes.AsUInt32().ToScalar();
+        uint packed = Pack(Levels(Unsafe.As<Color, Vector128<float>>(ref color), Vector128.Create(255f)));
         return Unsafe.As<uint, Color32>(ref packed);
     }
+
+    /// <summary>Four levels 0..255 as the bytes of one colour, in channel order: the low byte of each lane.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint Pack(Vector128<int> levels) =>
+        Vector128.Shuffle(levels.AsByte(), Vector128.Create((byte)0, 4, 8, 12, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0)).AsUInt32().ToScalar();
 
     /// <summary>
     /// n / 255 per channel, bit for bit: where fused multiply-add is in hardware, the product with the reciprocal
@@ -145,6 +192,7 @@ internal static class TexelMath
     private static Vector128<int> Levels(Vector128<float> c, Vector128<float> scale)
     {
         var clamped = Vector128.ConditionalSelect(Vector128.GreaterThan(c, Vector128<float>.Zero), Vector128.Min(c, Vector128<float>.One), Vector128<float>.Zero);
-        return Vector128.ConvertToInt32(Vector128.Round(clamped * scale));
+        // 0..255 after the clamp, so the conversion needs no handling of values out of range.
+        return Vector128.ConvertToInt32Native(Vector128.Round(clamped * scale));
     }
 }

@@ -15,7 +15,8 @@ namespace Plugins.Tovalin.Scripts;
 /// frames when the brush is on or something changed the images (<see cref="MarkDue"/>), since a render with the
 /// brush off leaves every texel as it was; a render merges only the rows the fresh frame wrote (the merges keep a
 /// texel where the fresh frame is transparent black). A read-back of an unchanged image copies nothing and reuses
-/// its count.
+/// its count. Until a replacement is set the accumulated image is the camera's target itself, so a merge writes it
+/// in place and nothing is copied.
 /// </remarks>
 public sealed class MaskBlit : Behaviour
 {
@@ -29,6 +30,9 @@ public sealed class MaskBlit : Behaviour
 
     private float pixelsCount;
     private RenderTexture? _previousRender;
+    // True while the accumulated image is the camera's target itself (no replacement set): the merge then writes the
+    // image strokes accumulate into, and no copy of it is kept.
+    private bool _targetIsAccumulated;
     private RenderTexture? _backupRender;
     private RenderTexture? _replacementRender;
     private Texture2D? _mask;
@@ -157,6 +161,7 @@ public sealed class MaskBlit : Behaviour
     {
         // Before the camera's first frame there is no image yet: start from a black one, as the first frame would.
         EnsureAccumulated(renderTexture.Descriptor);
+        SeparateFromTarget();
         if (!_backupRender.IsAlive())
         {
             _backupRender = new RenderTexture(_previousRender!.Descriptor) { Name = "Backup" };
@@ -209,13 +214,23 @@ public sealed class MaskBlit : Behaviour
     /// <summary>Runs after the camera renders: <paramref name="source"/> holds this frame's marks, <paramref name="destination"/> is the camera's target.</summary>
     protected override void OnCameraRendered(RenderTexture source, RenderTexture destination)
     {
+        if (_targetIsAccumulated && !ReferenceEquals(destination, _previousRender)) SeparateFromTarget();
         bool partial = _previousRender.IsAlive() && !_due && source.TryGetWrittenRows(out _, out _) && SameLayout(source, destination)
             && SameLayout(source, _previousRender!) && (_replacementRender is null || SameLayout(source, _replacementRender));
         if (!_previousRender.IsAlive())
         {
-            EnsureAccumulated(source.Descriptor);
             destination.Clear(new Color(0, 0, 0, 0));
-            Graphics.CopyTexture(destination, _previousRender!);
+            if (_replacementRender is null && IsCameraTarget(destination) && SameLayout(source, destination))
+            {
+                _previousRender = destination;
+                _targetIsAccumulated = true;
+                blitMaterial?.SetTexture(SecondTex, _previousRender);
+            }
+            else
+            {
+                EnsureAccumulated(source.Descriptor);
+                Graphics.CopyTexture(destination, _previousRender!);
+            }
         }
         else if (partial && source.TryGetWrittenTexels(out var texels))
         {
@@ -225,7 +240,7 @@ public sealed class MaskBlit : Behaviour
             {
                 var into = _replacementRender ?? destination;
                 Merge(source, into, texels);
-                Graphics.CopyTexture(into, _previousRender!, texels);
+                if (!_targetIsAccumulated) Graphics.CopyTexture(into, _previousRender!, texels);
                 source.TryGetWrittenRows(out int first, out int count);
                 if (count > 0) NoteChanged(first, first + count - 1);
             }
@@ -238,14 +253,14 @@ public sealed class MaskBlit : Behaviour
             {
                 var into = _replacementRender ?? destination;
                 Merge(source, into, first, count);
-                Graphics.CopyTexture(into, _previousRender!, first, count);
+                if (!_targetIsAccumulated) Graphics.CopyTexture(into, _previousRender!, first, count);
                 NoteChanged(first, first + count - 1);
             }
         }
         else if (_replacementRender is null)
         {
             Merge(source, destination);
-            Graphics.CopyTexture(destination, _previousRender!);
+            if (!_targetIsAccumulated) Graphics.CopyTexture(destination, _previousRender!);
         }
         else
         {
@@ -256,6 +271,28 @@ public sealed class MaskBlit : Behaviour
         if (!partial) NoteChanged(0, int.MaxValue - 1);
         _due = false;
         UpdateCamera();
+    }
+
+    private bool IsCameraTarget(RenderTexture texture)
+    {
+        _camera ??= SceneObject.GetComponent<Camera>();
+        return _camera.IsAlive() && ReferenceEquals(_camera!.TargetTexture, texture);
+    }
+
+    /// <summary>
+    /// Gives the accumulated image storage of its own when it was the camera's target: a replacement is about to take
+    /// the strokes while the target keeps showing what it holds, or the camera draws into another texture now.
+    /// </summary>
+    private void SeparateFromTarget()
+    {
+        if (!_targetIsAccumulated) return;
+        _targetIsAccumulated = false;
+        var target = _previousRender!;
+        _previousRender = null;
+        if (!target.IsAlive()) return;
+        EnsureAccumulated(target.Descriptor);
+        Graphics.CopyTexture(target, _previousRender!);
+        MarkDue();
     }
 
     private void Merge(RenderTexture source, RenderTexture destination)
@@ -348,17 +385,25 @@ public sealed class MaskBlit : Behaviour
     /// <summary>What the listed texels' change adds to the count: each from its byte before to its byte now.</summary>
     private int CountChange(ReadOnlySpan<Color32> data, ReadOnlySpan<int> texels, ReadOnlySpan<Color32> before)
     {
-        var now = System.Runtime.InteropServices.MemoryMarshal.Cast<Color32, uint>(data);
-        var was = System.Runtime.InteropServices.MemoryMarshal.Cast<Color32, uint>(before);
-        var bits = _regionBits;
-        int n = Math.Min(_previousRender.IsAlive() ? _previousRender!.Width * _previousRender.Height : 0, Math.Min(data.Length, bits.Length));
+        int n = Math.Min(_previousRender.IsAlive() ? _previousRender!.Width * _previousRender.Height : 0, Math.Min(data.Length, _regionBits.Length));
+        return CountChange(
+            System.Runtime.InteropServices.MemoryMarshal.Cast<Color32, uint>(data)[..n], _regionBits.AsSpan(0, n), texels,
+            System.Runtime.InteropServices.MemoryMarshal.Cast<Color32, uint>(before));
+    }
+
+    // A loop of its own, so that its few values stay in registers.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static int CountChange(ReadOnlySpan<uint> now, ReadOnlySpan<uint> bits, ReadOnlySpan<int> texels, ReadOnlySpan<uint> was)
+    {
         int change = 0;
+        was = was[..texels.Length];
         for (int k = 0; k < texels.Length; k++)
         {
             int i = texels[k];
-            if ((uint)i >= (uint)n) continue;
+            if ((uint)i >= (uint)now.Length) continue;
             // A repeated texel's later entries start from its byte now, so they add nothing.
-            change += ((now[i] & bits[i]) != 0 ? 1 : 0) - ((was[k] & bits[i]) != 0 ? 1 : 0);
+            uint bit = bits[i];
+            change += ((now[i] & bit) != 0 ? 1 : 0) - ((was[k] & bit) != 0 ? 1 : 0);
         }
         return change;
     }
@@ -402,7 +447,8 @@ public sealed class MaskBlit : Behaviour
 
     protected override void OnDestroy()
     {
-        _previousRender?.Release();
+        // The camera's target is its owner's to release.
+        if (!_targetIsAccumulated) _previousRender?.Release();
         _backupRender?.Release();
         _replacementRender?.Release();
         tmp?.Release();

@@ -182,6 +182,17 @@ public class SparseTexelTests : WorldTest
         material.SetFloat("_Radius", 0.1f);
         Graphics.Rasterize(Layers(), material, target, Matrix4x4.Identity, fillSlivers: true);
         Assert.True(target.TryGetWrittenTexels(out var again) && again.Length == listed.Length, "listing starts again after a clear");
+        // Whatever the number of clears between two draws of the same texels (enough to wrap any counter the listing
+        // keeps), the second draw lists them all.
+        for (int clears = 1; clears <= 300; clears++)
+        {
+            var fresh = new RenderTexture(40, 40);
+            fresh.Clear(new Color(0, 0, 0, 0));
+            Graphics.Rasterize(Layers(), material, fresh, Matrix4x4.Identity, fillSlivers: true);
+            for (int c = 0; c < clears; c++) fresh.Clear(new Color(0, 0, 0, 0));
+            Graphics.Rasterize(Layers(), material, fresh, Matrix4x4.Identity, fillSlivers: true);
+            Assert.True(fresh.TryGetWrittenTexels(out var now) && now.Length == listed.Length, $"after {clears} clears: listed {now.Length} of {listed.Length}");
+        }
     }
 
     [Theory]
@@ -223,6 +234,11 @@ public class SparseTexelTests : WorldTest
             Assert.True((listed ? source.TexelsReadOnly[i] : gray).Equals(copied.TexelsReadOnly[i]), $"copy, texel {i}");
         }
         Assert.Throws<ArgumentOutOfRangeException>(() => Graphics.CopyTexture(source, copied, [63]));
+        // Out-of-range texels anywhere in a list, in the vector part or the tail, change nothing.
+        var kept = Bits(blitted);
+        foreach (int[] bad in new int[][] { [63], [1, 2, 3, 4, 5, 6, 7, 63, 9], [1, 2, 3, 4, -1], [0, 1, 2, 3, 4, 5, 6, 7, 8, 64] })
+            Assert.Throws<ArgumentOutOfRangeException>(() => Graphics.Blit(source, blitted, material, bad));
+        Assert.True(kept.AsSpan().SequenceEqual(Bits(blitted)), "a rejected blit changed texels");
         Assert.Throws<ArgumentException>(() => Graphics.CopyTexture(source, new RenderTexture(8, 7), list));
     }
 

@@ -39,6 +39,28 @@ public class GroomingPipelineTests : PuppyTest
     }
 
     [Fact]
+    public void NewCameraTarget_TakesTheStrokesSoFar_AndTheOldOneKeepsItsImage()
+    {
+        BeginAtStep(0);
+        var torso = FurTexel("Torso");
+        var head = FurTexel("Head");
+        Stages.Stroke(torso.Point, Vector3.UnitZ);
+        Step();
+        var old = Animal.MaskRender!;
+        var image = old.TexelsReadOnly.ToArray();
+        var target = new RenderTexture(old.Descriptor);
+        Animal.MaskCamera!.TargetTexture = target;
+
+        Stages.Stroke(head.Point, Vector3.UnitZ);
+        Step();
+
+        Assert.True(Texel(target, torso.X, torso.Y).R >= 128 && Texel(target, head.X, head.Y).R >= 128, "the new target shows both strokes");
+        Assert.True(old.TexelsReadOnly.SequenceEqual(image), "the old target is left as it was");
+        Assert.Same(target, Animal.MaskCamera.TargetTexture);
+        Assert.NotSame(old, Animal.MaskBlit!.AccumulatedImage);
+    }
+
+    [Fact]
     public void Count_ArrivesOnLaterPhysicsSteps_OncePerStep()
     {
         BeginAtStep(1);

@@ -51,6 +51,7 @@ public class IncrementalPipelineTests : WorldTest
         Rasterizer.Shared.SkipBlankTriangles = cull;
         DiffuseDrawProgram.SkipUnpainted = cull;
         var manager = GroomingPlace.Create(Vector3.Zero, RoomChannels.Create());
+        bool live = true;
         try
         {
             var animal = manager.Setup(kind.Build());
@@ -58,8 +59,10 @@ public class IncrementalPipelineTests : WorldTest
             animal.NormalBlit!.IdleWhenUnchanged = idle;
             var stages = new ManagerSteps(manager, kind.Body);
             var run = new Run([], []);
-            // Counted while grooming goes on; once the last stage ends the manager has switched the brush off for good.
-            animal.MaskBlit.ProgressCount += c => { if (!stages.Done) run.Counts.Add(c); };
+            // Every count while this run steps the world, the last stage's end included. The merger is destroyed at the
+            // end of the next frame, the next run's, and the read-back it asked for in this run's last frame arrives
+            // there first: that one is not this run's.
+            animal.MaskBlit.ProgressCount += c => { if (live) run.Counts.Add(c); };
             stages.TakeTheBrush();
             Step();
             while (!stages.Done)
@@ -81,6 +84,7 @@ public class IncrementalPipelineTests : WorldTest
         }
         finally
         {
+            live = false;
             manager.Delete();
             EngineObject.DestroyImmediate(manager.SceneObject);
             Rasterizer.Shared.SkipBlankTriangles = true;

@@ -61,6 +61,40 @@ public class TovalinFastPathTests : WorldTest
         Assert.True(Run(new PerTexel(program)).AsSpan().SequenceEqual(Run(program)), $"{name}: the row merge differs from the texel merge");
     }
 
+    public static TheoryData<string, string, TextureFormat, bool> ListedMerges => new()
+    {
+        { "painting into 8 bits", TovalinShaders.Painting, TextureFormat.RGBA32, false },
+        { "painting into 8 bits, the accumulated image is the target", TovalinShaders.Painting, TextureFormat.RGBA32, true },
+        { "painting into floats, the accumulated image is the target", TovalinShaders.Painting, TextureFormat.RGBAFloat, true },
+        { "normals into 8 bits, the accumulated image is the target", TovalinShaders.Normals, TextureFormat.RGBA32, true },
+        { "normals into floats", TovalinShaders.Normals, TextureFormat.RGBAFloat, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ListedMerges))]
+    public void Merge_ListedTexels_MatchTexelByTexel(string name, string shader, TextureFormat format, bool secondIsTarget)
+    {
+        var program = Shader.Find(shader)!.Cpu!;
+        // Stored through blits, so 8-bit images hold whole levels as the engine writes them.
+        RenderTexture Stored(int seed)
+        {
+            var texture = new RenderTexture(new RenderTextureDescriptor(6, 5, format, 0));
+            Graphics.Blit(Filled(6, 5, seed), texture);
+            return texture;
+        }
+        var fresh = Stored(1);
+        int[] listed = [0, 7, 8, 13, 21, 29];
+        uint[] Run(CpuProgram p)
+        {
+            var material = new Material(new Shader(name, p));
+            var destination = Stored(2);
+            material.SetTexture("_SecondTex", secondIsTarget ? destination : Stored(3));
+            Graphics.Blit(fresh, destination, material, listed);
+            return Bits(destination);
+        }
+        Assert.True(Run(new PerTexel(program)).AsSpan().SequenceEqual(Run(program)), $"{name}: the listed merge differs from the texel merge");
+    }
+
     public static TheoryData<string, string, int, FilterMode> Blends => new()
     {
         { "diffuse draw, paint of half the size, bilinear", TovalinShaders.DiffuseDraw, 3, FilterMode.Bilinear },

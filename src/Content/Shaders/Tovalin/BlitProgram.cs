@@ -75,7 +75,22 @@ public abstract class BlitProgram : CpuProgram
         material.GetTexture(MainTex) is RenderTexture rt && rt.Width == target.Width && rt.Height == target.Height
         && CombineTexels(material, target, rt.TexelsReadOnly, texels, colors);
 
+    /// <summary>
+    /// Scattered texels written straight into the target when "_MainTex" is a render texture of the target's size and
+    /// format and the program has <see cref="CombineTexelsInPlace"/>.
+    /// </summary>
+    public override bool FragmentTexelsInPlace(Material material, RenderTexture target, ReadOnlySpan<int> texels, Span<Color> storage) =>
+        material.GetTexture(MainTex) is RenderTexture rt && rt.Width == target.Width && rt.Height == target.Height && rt.Format == target.Format
+        && CombineTexelsInPlace(material, target, rt.TexelsReadOnly, texels, storage);
+
     protected abstract Color Combine(Material material, in FragmentContext context, Color main);
+
+    /// <summary>
+    /// <see cref="Combine"/> at each listed texel, from <paramref name="main"/> (the whole of "_MainTex", of the target's
+    /// format) into the same texel of <paramref name="storage"/> (the target's texels), as the target stores it; false
+    /// when the program has no such form.
+    /// </summary>
+    protected virtual bool CombineTexelsInPlace(Material material, RenderTexture target, ReadOnlySpan<Color> main, ReadOnlySpan<int> texels, Span<Color> storage) => false;
 
     /// <summary>
     /// <see cref="Combine"/> at each listed texel: texel <paramref name="texels"/>[i] of <paramref name="main"/> (the

@@ -29,6 +29,20 @@ public abstract class MergeProgram : BlitProgram
         return true;
     }
 
+    protected override bool CombineTexelsInPlace(Material material, RenderTexture target, ReadOnlySpan<Color> main, ReadOnlySpan<int> texels, Span<Color> storage)
+    {
+        if (material.GetTexture(SecondTex) is not RenderTexture second || second.Width != target.Width || second.Height != target.Height
+            || second.Format != target.Format) return false;
+        return MergeTexelsInPlace(main, second.TexelsReadOnly, texels, storage);
+    }
+
+    /// <summary>
+    /// <see cref="Merge"/> at each listed texel of the fresh and accumulated images (either may be the target), straight
+    /// into the same texel of <paramref name="storage"/>; only for merges that pick each channel from one of the two, so
+    /// the result is as the target stores it. False (the default) when the merge makes new values.
+    /// </summary>
+    protected virtual bool MergeTexelsInPlace(ReadOnlySpan<Color> fresh, ReadOnlySpan<Color> previous, ReadOnlySpan<int> texels, Span<Color> storage) => false;
+
     /// <summary><see cref="Merge"/> at each listed texel of the fresh and accumulated images, in order.</summary>
     protected virtual void MergeTexels(ReadOnlySpan<Color> fresh, ReadOnlySpan<Color> previous, ReadOnlySpan<int> texels, Span<Color> colors)
     {

@@ -17,5 +17,12 @@ public sealed class NormalsProgram : MergeProgram
         for (int k = 0; k < texels.Length; k++) colors[k] = Pick(fresh[texels[k]], previous[texels[k]]);
     }
 
+    /// <summary>The pick keeps one image's colour whole, so it stays as the target stores it.</summary>
+    protected override bool MergeTexelsInPlace(ReadOnlySpan<Color> fresh, ReadOnlySpan<Color> previous, ReadOnlySpan<int> texels, Span<Color> storage)
+    {
+        foreach (int i in texels) storage[i] = Pick(fresh[i], previous[i]);
+        return true;
+    }
+
     private static Color Pick(in Color fresh, in Color previous) => fresh.A >= 0.5f ? fresh : previous;
 }

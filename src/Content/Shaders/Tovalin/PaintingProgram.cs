@@ -26,4 +26,14 @@ public sealed class PaintingProgram : MergeProgram
         var o = MemoryMarshal.Cast<Color, Vector128<float>>(colors);
         for (int k = 0; k < texels.Length; k++) o[k] = Vector128.Max(a[texels[k]], b[texels[k]]);
     }
+
+    /// <summary>The channel maximum picks each channel from one image, so it stays as the target stores it.</summary>
+    protected override bool MergeTexelsInPlace(ReadOnlySpan<Color> fresh, ReadOnlySpan<Color> previous, ReadOnlySpan<int> texels, Span<Color> storage)
+    {
+        var a = MemoryMarshal.Cast<Color, Vector128<float>>(fresh);
+        var b = MemoryMarshal.Cast<Color, Vector128<float>>(previous);
+        var o = MemoryMarshal.Cast<Color, Vector128<float>>(storage);
+        foreach (int i in texels) o[i] = Vector128.Max(a[i], b[i]);
+        return true;
+    }
 }
