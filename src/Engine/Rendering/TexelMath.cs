@@ -184,7 +184,7 @@ internal static class TexelMath
     private static Vector512<int> Levels(Vector512<float> c, Vector512<float> scale)
     {
         var clamped = Vector512.ConditionalSelect(Vector512.GreaterThan(c, Vector512<float>.Zero), Vector512.Min(c, Vector512<float>.One), Vector512<float>.Zero);
-        return Vector512.ConvertToInt32(Vector512.Round(clamped * scale));
+        return Vector512.ConvertToInt32Native(Vector512.Round(clamped * scale));
     }
 
     /// <summary>round(clamp01(c) × 255) per channel, NaN as 0.</summary>
