@@ -182,9 +182,9 @@ public abstract class UnwrappedProgram : CpuProgram
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector128<float> Weights(Vector128<float> distance)
     {
-        var half = Vector128.Create(0.5f);
-        // Clamped to 0..1 as MathX.Clamp01 does for every number (a NaN distance is unreached anyway).
-        var soft = Vector128.Max(Vector128<float>.Zero, Vector128.Min(Vector128<float>.One, (distance - half) / half));
+        // Clamped to 0..1 as MathX.Clamp01 does for every number (a NaN distance is unreached anyway); halving's
+        // inverse is exact, so the division by one half is a doubling.
+        var soft = Vector128.Max(Vector128<float>.Zero, Vector128.Min(Vector128<float>.One, (distance - Vector128.Create(0.5f)) * Vector128.Create(2f)));
         return Vector128<float>.One - Vector128.Create(1f - UnwrappedMaskProgram.EdgeWeight) * soft * soft * (Vector128.Create(3f) - Vector128.Create(2f) * soft);
     }
 
