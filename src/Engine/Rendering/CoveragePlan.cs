@@ -54,16 +54,18 @@ internal sealed class CoveragePlan
     public int BoundsGeneration;
     public bool[] Blank = [];
 
-    // A bounding-volume hierarchy over the triangles' bounds, built with them. Node k's box is NodeBox[2vc·k ..]:
-    // vc minima then vc maxima (siblings are neighbours, so a pair shares its cache lines); NodeLink[k] is its first
-    // child (the second follows) or, for a leaf, the one's complement of (first << 3 | count): its triangles are
-    // Order[first .. first + count), their boxes OrderedBox[2vc·first ..] laid out alike, next to each other.
+    // A bounding-volume hierarchy over the triangles' bounds, built with them. Boxes are BoxLanes minima then BoxLanes
+    // maxima: the varyings padded with zeros to whole four-float vectors, so a box test is a few vector compares. Node
+    // k's box is NodeBox[2·BoxLanes·k ..] (siblings are neighbours, so a pair shares its cache lines); NodeLink[k] is its
+    // first child (the second follows) or, for a leaf, the one's complement of (first << 3 | count): its triangles are
+    // Order[first .. first + count), their boxes OrderedBox[2·BoxLanes·first ..] laid out alike, next to each other.
     public const int LeafSize = 4;
     public float[] NodeBox = [];
     public int[] NodeLink = [];
     public int NodeCount;
     public int[] Order = [];
     public float[] OrderedBox = [];
+    public int BoxLanes;
     private float[] _keys = [];
     private int _hierarchyVaryings = -1, _hierarchyTriangles = -1;
 
@@ -221,15 +223,19 @@ internal sealed class CoveragePlan
     /// <summary>Splits the triangles at the median of their box centres along the widest spread, down to a few per leaf.</summary>
     private void BuildHierarchy(int vc)
     {
-        int n = TriangleCount, nodes = Math.Max(1, 2 * n - 1);
+        int n = TriangleCount, nodes = Math.Max(1, 2 * n - 1), lanes = Lanes(vc);
+        BoxLanes = lanes;
         if (NodeLink.Length < nodes) NodeLink = new int[nodes];
-        if (NodeBox.Length < nodes * 2 * vc) NodeBox = new float[nodes * 2 * vc];
+        // Cleared, so the padding lanes hold zeros.
+        if (NodeBox.Length < nodes * 2 * lanes) NodeBox = new float[nodes * 2 * lanes];
+        else NodeBox.AsSpan().Clear();
         if (Order.Length < n)
         {
             Order = new int[n];
             _keys = new float[n];
         }
-        if (OrderedBox.Length < n * 2 * vc) OrderedBox = new float[n * 2 * vc];
+        if (OrderedBox.Length < n * 2 * lanes) OrderedBox = new float[n * 2 * lanes];
+        else OrderedBox.AsSpan().Clear();
         for (int t = 0; t < n; t++) Order[t] = t;
         NodeCount = 0;
         _hierarchyVaryings = vc;
@@ -242,60 +248,29 @@ internal sealed class CoveragePlan
     /// <summary>New boxes for the same grouping: leaves from their triangles, then each node from its children (which come after it).</summary>
     private void RefitHierarchy(int vc)
     {
-        int stride = 2 * vc;
+        int lanes = BoxLanes, stride = 2 * lanes;
         for (int node = NodeCount - 1; node >= 0; node--)
         {
             var box = NodeBox.AsSpan(node * stride, stride);
             int link = NodeLink[node];
             if (link < 0)
             {
-                int packed = ~link, first = packed >> 3, end = first + (packed & 7);
-                box[..vc].Fill(float.PositiveInfinity);
-                box[vc..].Fill(float.NegativeInfinity);
-                for (int i = first; i < end; i++)
-                {
-                    int t = Order[i];
-                    var ordered = OrderedBox.AsSpan(i * stride, stride);
-                    Minimum.AsSpan(t * vc, vc).CopyTo(ordered);
-                    Maximum.AsSpan(t * vc, vc).CopyTo(ordered[vc..]);
-                    for (int k = 0; k < vc; k++)
-                    {
-                        box[k] = MathF.Min(box[k], ordered[k]);
-                        box[vc + k] = MathF.Max(box[vc + k], ordered[vc + k]);
-                    }
-                }
+                int packed = ~link;
+                LeafBox(packed >> 3, (packed >> 3) + (packed & 7), vc, box);
                 continue;
             }
-            var a = NodeBox.AsSpan(link * stride, stride);
-            var b = NodeBox.AsSpan((link + 1) * stride, stride);
-            for (int k = 0; k < vc; k++)
-            {
-                box[k] = MathF.Min(a[k], b[k]);
-                box[vc + k] = MathF.Max(a[vc + k], b[vc + k]);
-            }
+            Union(NodeBox.AsSpan(link * stride, stride), NodeBox.AsSpan((link + 1) * stride, stride), vc, box);
         }
     }
 
     private void Build(int node, int first, int end, int vc)
     {
-        var box = NodeBox.AsSpan(node * 2 * vc, 2 * vc);
+        int stride = 2 * BoxLanes;
+        var box = NodeBox.AsSpan(node * stride, stride);
         if (end - first <= LeafSize)
         {
             NodeLink[node] = ~(first << 3 | (end - first));
-            box[..vc].Fill(float.PositiveInfinity);
-            box[vc..].Fill(float.NegativeInfinity);
-            for (int i = first; i < end; i++)
-            {
-                int t = Order[i];
-                var ordered = OrderedBox.AsSpan(i * 2 * vc, 2 * vc);
-                Minimum.AsSpan(t * vc, vc).CopyTo(ordered);
-                Maximum.AsSpan(t * vc, vc).CopyTo(ordered[vc..]);
-                for (int k = 0; k < vc; k++)
-                {
-                    box[k] = MathF.Min(box[k], ordered[k]);
-                    box[vc + k] = MathF.Max(box[vc + k], ordered[vc + k]);
-                }
-            }
+            LeafBox(first, end, vc, box);
             return;
         }
         // The axis along which the triangles' centres spread most (an unbounded box spreads nothing).
@@ -320,12 +295,39 @@ internal sealed class CoveragePlan
         NodeLink[node] = child;
         Build(child, first, mid, vc);
         Build(child + 1, mid, end, vc);
-        var a = NodeBox.AsSpan(child * 2 * vc, 2 * vc);
-        var b = NodeBox.AsSpan((child + 1) * 2 * vc, 2 * vc);
+        Union(NodeBox.AsSpan(child * stride, stride), NodeBox.AsSpan((child + 1) * stride, stride), vc, box);
+    }
+
+    /// <summary>The varyings rounded up to whole four-float vectors.</summary>
+    public static int Lanes(int vc) => (vc + 3) & ~3;
+
+    /// <summary>Copies the boxes of the triangles at Order[first .. end) into place and sets the leaf's box to their union.</summary>
+    private void LeafBox(int first, int end, int vc, Span<float> box)
+    {
+        int lanes = BoxLanes, stride = 2 * lanes;
+        box[..vc].Fill(float.PositiveInfinity);
+        box.Slice(lanes, vc).Fill(float.NegativeInfinity);
+        for (int i = first; i < end; i++)
+        {
+            int t = Order[i];
+            var ordered = OrderedBox.AsSpan(i * stride, stride);
+            Minimum.AsSpan(t * vc, vc).CopyTo(ordered);
+            Maximum.AsSpan(t * vc, vc).CopyTo(ordered[lanes..]);
+            for (int k = 0; k < vc; k++)
+            {
+                box[k] = MathF.Min(box[k], ordered[k]);
+                box[lanes + k] = MathF.Max(box[lanes + k], ordered[lanes + k]);
+            }
+        }
+    }
+
+    private void Union(ReadOnlySpan<float> a, ReadOnlySpan<float> b, int vc, Span<float> box)
+    {
+        int lanes = BoxLanes;
         for (int k = 0; k < vc; k++)
         {
             box[k] = MathF.Min(a[k], b[k]);
-            box[vc + k] = MathF.Max(a[vc + k], b[vc + k]);
+            box[lanes + k] = MathF.Max(a[lanes + k], b[lanes + k]);
         }
     }
 

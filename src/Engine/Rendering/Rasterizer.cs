@@ -535,13 +535,12 @@ internal sealed class Rasterizer
         {
             if (!plan.BoundsValid || !plan.Reusable) plan.ComputeBounds(vc);
             if (!plan.SupersedersValid || !plan.Reusable) plan.ComputeSuperseders();
-            bool keep = KeepTriangles(plan, vc, out int stamp, out int keptCount);
+            bool keep = KeepTriangles(plan, vc, out int stamp, out int keptCount, out var kept);
             if (keep)
             {
                 // Runs of consecutive kept triangles; their fragments are contiguous. Where triangles overlap, a full
                 // draw leaves the last one's colour, so a fragment whose texel a later skipped triangle covers stays
                 // transparent black.
-                var kept = _kept;
                 for (int k = 0; k < keptCount;)
                 {
                     int t = kept[k];
@@ -555,29 +554,31 @@ internal sealed class Rasterizer
     }
 
     /// <summary>
-    /// Stamps the triangles the program's cull may not skip and lists them in <see cref="_kept"/> in drawing order.
+    /// Stamps the triangles the program's cull may not skip and lists them in drawing order in <paramref name="kept"/>.
     /// With the program's box the hierarchy is walked depth first testing boxes inline; without, a level at a time with
     /// one cull call per level. Either way the triangles of the leaves reached are then put to the program at once.
     /// False when the program declines the cull after all.
     /// </summary>
-    private bool KeepTriangles(CoveragePlan plan, int vc, out int stamp, out int keptCount)
+    private bool KeepTriangles(CoveragePlan plan, int vc, out int stamp, out int keptCount, out int[] kept)
     {
         var stage = _program.CullStage;
         Span<float> key = stackalloc float[CullKeyCapacity];
         int keyLength = stage is null ? -1 : Math.Min(_program.CullKey(_material, key), CullKeyCapacity);
+        kept = _cullKept;
         if (keyLength >= 0 && SameCull(plan, vc, stage!, key[..keyLength]))
         {
             // The last cull of this coverage, by a program deciding alike from the same key: its stamps still stand.
             stamp = plan.StampNow;
             keptCount = _cullCount;
-            _cullKept.AsSpan(0, keptCount).CopyTo(_kept);
             return true;
         }
         _cullPlan = null;
         if (!WalkTriangles(plan, vc, out stamp, out keptCount)) return false;
+        kept = _kept;
         if (keyLength < 0) return true;
-        if (_cullKept.Length < keptCount) _cullKept = new int[Math.Max(keptCount, _kept.Length)];
-        _kept.AsSpan(0, keptCount).CopyTo(_cullKept);
+        // The list is kept as the shared cull's; the next walk lists into the one the last shared cull had.
+        (_kept, _cullKept) = (_cullKept, _kept);
+        kept = _cullKept;
         key[..keyLength].CopyTo(_cullKey);
         _cullKeyLength = keyLength;
         _cullCount = keptCount;
@@ -613,42 +614,48 @@ internal sealed class Rasterizer
         stamp = plan.NextStamp();
         keptCount = 0;
         if (plan.NodeCount == 0) return true;
-        int nodes = plan.NodeCount, triangles = plan.TriangleCount;
+        int nodes = plan.NodeCount, triangles = plan.TriangleCount, lanes = plan.BoxLanes;
         if (_frontier.Length < nodes)
         {
             _frontier = new int[nodes];
             _nextFrontier = new int[nodes];
         }
-        if (_nodeBlank.Length < Math.Max(nodes, triangles)) _nodeBlank = new bool[Math.Max(nodes, triangles)];
+        int most = Math.Max(nodes, triangles);
+        if (_nodeBlank.Length < most) _nodeBlank = new bool[most];
         if (_kept.Length < triangles) _kept = new int[triangles];
-        if (_boxMinimum.Length < Math.Max(nodes, triangles) * vc)
+        if (_candidates.Length < triangles) _candidates = new int[triangles];
+        // Room for a vector store past the last box.
+        if (_boxMinimum.Length < most * vc + 4)
         {
-            _boxMinimum = new float[Math.Max(nodes, triangles) * vc];
+            _boxMinimum = new float[most * vc + 4];
             _boxMaximum = new float[_boxMinimum.Length];
-            _candidateMinimum = new float[_boxMinimum.Length];
-            _candidateMaximum = new float[_boxMinimum.Length];
         }
         int words = (triangles + 63) >> 6;
         if (_keptBits.Length < words) _keptBits = new ulong[words];
         var keptBits = _keptBits.AsSpan(0, words);
-        if (_queryMinimum.Length < vc)
+        if (_queryMinimum.Length < lanes)
         {
-            _queryMinimum = new float[vc];
-            _queryMaximum = new float[vc];
+            _queryMinimum = new float[lanes];
+            _queryMaximum = new float[lanes];
         }
         int candidates;
-        if (_program.MarkedBox(_material, vc, _queryMinimum.AsSpan(0, vc), _queryMaximum.AsSpan(0, vc))) candidates = CandidatesInBox(plan, vc);
+        if (_program.MarkedBox(_material, vc, _queryMinimum.AsSpan(0, vc), _queryMaximum.AsSpan(0, vc)))
+        {
+            // The padding lanes meet every box.
+            _queryMinimum.AsSpan(vc, lanes - vc).Fill(float.NegativeInfinity);
+            _queryMaximum.AsSpan(vc, lanes - vc).Fill(float.PositiveInfinity);
+            candidates = CandidatesInBox(plan, lanes);
+        }
         else if (!LeavesByLevel(plan, vc, out candidates)) return false;
-        KeepCandidates(plan, vc, candidates, stamp, keptBits);
-        keptCount = ListKept(keptBits);
+        keptCount = KeepCandidates(plan, vc, candidates, stamp, keptBits);
         return true;
     }
 
-    /// <summary>The triangles of the leaves that every level's cull call keeps, with their boxes, as candidates.</summary>
+    /// <summary>The triangles of the leaves that every level's cull call keeps, as candidates.</summary>
     private bool LeavesByLevel(CoveragePlan plan, int vc, out int candidates)
     {
         candidates = 0;
-        int count = 1, stride = 2 * vc;
+        int count = 1, lanes = plan.BoxLanes, stride = 2 * lanes;
         _frontier[0] = 0;
         bool first = true;
         var nodeBox = plan.NodeBox;
@@ -660,7 +667,7 @@ internal sealed class Rasterizer
                 for (int from = _frontier[j] * stride, end = from + vc; from < end; from++, to++)
                 {
                     boxMinimum[to] = nodeBox[from];
-                    boxMaximum[to] = nodeBox[from + vc];
+                    boxMaximum[to] = nodeBox[from + lanes];
                 }
             var blank = _nodeBlank.AsSpan(0, count);
             blank.Clear();
@@ -674,7 +681,8 @@ internal sealed class Rasterizer
                 int link = plan.NodeLink[_frontier[j]];
                 if (link < 0)
                 {
-                    candidates = AddLeaf(plan, vc, ~link, candidates, null);
+                    int packed = ~link;
+                    for (int i = packed >> 3, end = i + (packed & 7); i < end; i++) _candidates[candidates++] = i;
                     continue;
                 }
                 _nextFrontier[next++] = link;
@@ -690,69 +698,64 @@ internal sealed class Rasterizer
     /// <see cref="LeavesInBox"/>, or its last result when the plan, its bounds and the box are those of the last walk (the
     /// mask and normal draws of one body with one brush ask the same).
     /// </summary>
-    private int CandidatesInBox(CoveragePlan plan, int vc)
+    private int CandidatesInBox(CoveragePlan plan, int lanes)
     {
-        bool same = ReferenceEquals(plan, _walkPlan) && plan.BoundsGeneration == _walkGeneration && _walkVaryings == vc;
-        for (int k = 0; same && k < vc; k++)
-            same = BitConverter.SingleToInt32Bits(_queryMinimum[k]) == BitConverter.SingleToInt32Bits(_walkQuery[k])
-                && BitConverter.SingleToInt32Bits(_queryMaximum[k]) == BitConverter.SingleToInt32Bits(_walkQuery[vc + k]);
+        bool same = ReferenceEquals(plan, _walkPlan) && plan.BoundsGeneration == _walkGeneration && _walkLanes == lanes
+            && SameBits<float>(_queryMinimum.AsSpan(0, lanes), _walkQuery.AsSpan(0, lanes))
+            && SameBits<float>(_queryMaximum.AsSpan(0, lanes), _walkQuery.AsSpan(lanes, lanes));
         if (same)
         {
-            _walkTriangles.AsSpan(0, _walkCount).CopyTo(_kept);
-            _walkMinimum.AsSpan(0, _walkCount * vc).CopyTo(_candidateMinimum);
-            _walkMaximum.AsSpan(0, _walkCount * vc).CopyTo(_candidateMaximum);
+            _walkCandidates.AsSpan(0, _walkCount).CopyTo(_candidates);
             return _walkCount;
         }
-        int candidates = LeavesInBox(plan, vc);
-        if (_walkTriangles.Length < candidates)
-        {
-            _walkTriangles = new int[Math.Max(candidates, _walkTriangles.Length * 2)];
-            _walkMinimum = new float[_walkTriangles.Length * vc];
-            _walkMaximum = new float[_walkTriangles.Length * vc];
-        }
-        if (_walkMinimum.Length < candidates * vc)
-        {
-            _walkMinimum = new float[_walkTriangles.Length * vc];
-            _walkMaximum = new float[_walkTriangles.Length * vc];
-        }
-        if (_walkQuery.Length < 2 * vc) _walkQuery = new float[2 * vc];
-        _kept.AsSpan(0, candidates).CopyTo(_walkTriangles);
-        _candidateMinimum.AsSpan(0, candidates * vc).CopyTo(_walkMinimum);
-        _candidateMaximum.AsSpan(0, candidates * vc).CopyTo(_walkMaximum);
-        _queryMinimum.AsSpan(0, vc).CopyTo(_walkQuery);
-        _queryMaximum.AsSpan(0, vc).CopyTo(_walkQuery.AsSpan(vc));
+        int candidates = LeavesInBox(plan, lanes);
+        if (_walkCandidates.Length < candidates) _walkCandidates = new int[Math.Max(candidates, _walkCandidates.Length * 2)];
+        if (_walkQuery.Length < 2 * lanes) _walkQuery = new float[2 * lanes];
+        _candidates.AsSpan(0, candidates).CopyTo(_walkCandidates);
+        _queryMinimum.AsSpan(0, lanes).CopyTo(_walkQuery);
+        _queryMaximum.AsSpan(0, lanes).CopyTo(_walkQuery.AsSpan(lanes));
         _walkPlan = plan;
         _walkGeneration = plan.BoundsGeneration;
-        _walkVaryings = vc;
+        _walkLanes = lanes;
         _walkCount = candidates;
         return candidates;
     }
 
     // The last walk with a box: its plan, the plan's bounds then, the box, and the candidates found.
     private CoveragePlan? _walkPlan;
-    private int _walkGeneration, _walkVaryings = -1, _walkCount;
-    private float[] _walkQuery = [], _walkMinimum = [], _walkMaximum = [];
-    private int[] _walkTriangles = [];
+    private int _walkGeneration, _walkLanes = -1, _walkCount;
+    private float[] _walkQuery = [];
+    private int[] _walkCandidates = [];
 
-    /// <summary>The triangles whose boxes meet the program's box, found depth first, with their boxes, as candidates.</summary>
-    private int LeavesInBox(CoveragePlan plan, int vc)
+    /// <summary>
+    /// The places in the plan's order of the triangles whose boxes meet the program's box, found depth first, as
+    /// candidates. Both children are tested before either is visited, and every test only moves the counts, so the
+    /// walk branches on little but whether a node is a leaf.
+    /// </summary>
+    private int LeavesInBox(CoveragePlan plan, int lanes)
     {
-        var nodeBox = plan.NodeBox;
+        ref float nodeBox = ref MemoryMarshal.GetArrayDataReference(plan.NodeBox);
+        ref float ordered = ref MemoryMarshal.GetArrayDataReference(plan.OrderedBox);
+        ref float low = ref MemoryMarshal.GetArrayDataReference(_queryMinimum);
+        ref float high = ref MemoryMarshal.GetArrayDataReference(_queryMaximum);
         var links = plan.NodeLink;
-        var low = _queryMinimum;
-        var high = _queryMaximum;
-        int stride = 2 * vc, candidates = 0, top = 0;
+        var found = _candidates;
+        int stride = 2 * lanes, candidates = 0, top = 0;
+        if (!Meets(ref nodeBox, lanes, ref low, ref high)) return 0;
         if (_stack.Length < 2 * 64) _stack = new int[2 * 64];
         var stack = _stack;
         stack[top++] = 0;
         while (top > 0)
         {
-            int node = stack[--top];
-            if (!Meets(nodeBox, node * stride, vc, low, high)) continue;
-            int link = links[node];
+            int link = links[stack[--top]];
             if (link < 0)
             {
-                candidates = AddLeaf(plan, vc, ~link, candidates, low);
+                int packed = ~link;
+                for (int i = packed >> 3, end = i + (packed & 7); i < end; i++)
+                {
+                    found[candidates] = i;
+                    candidates += Meets(ref Unsafe.Add(ref ordered, i * stride), lanes, ref low, ref high) ? 1 : 0;
+                }
                 continue;
             }
             if (top + 2 > stack.Length)
@@ -760,82 +763,94 @@ internal sealed class Rasterizer
                 Array.Resize(ref _stack, stack.Length * 2);
                 stack = _stack;
             }
-            stack[top++] = link + 1;
-            stack[top++] = link;
+            bool first = Meets(ref Unsafe.Add(ref nodeBox, link * stride), lanes, ref low, ref high);
+            bool second = Meets(ref Unsafe.Add(ref nodeBox, (link + 1) * stride), lanes, ref low, ref high);
+            stack[top] = link + 1;
+            top += second ? 1 : 0;
+            stack[top] = link;
+            top += first ? 1 : 0;
         }
         return candidates;
     }
 
+    /// <summary>Whether a box (lanes minima, then lanes maxima) meets the query's: no minimum above its maximum, no maximum below its minimum.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool Meets(float[] boxes, int at, int vc, float[] low, float[] high)
+    private static bool Meets(ref float box, int lanes, ref float low, ref float high)
     {
-        for (int k = 0; k < vc; k++)
-            if (boxes[at + k] > high[k] || boxes[at + vc + k] < low[k]) return false;
-        return true;
+        var apart = Vector128<float>.Zero;
+        for (int k = 0; k < lanes; k += 4)
+            apart |= Vector128.GreaterThan(Vector128.LoadUnsafe(ref box, (nuint)k), Vector128.LoadUnsafe(ref high, (nuint)k))
+                | Vector128.LessThan(Vector128.LoadUnsafe(ref box, (nuint)(lanes + k)), Vector128.LoadUnsafe(ref low, (nuint)k));
+        return apart.ExtractMostSignificantBits() == 0;
     }
 
-    /// <summary>Adds a leaf's triangles (those meeting the box, when one is given) and their boxes to the candidates.</summary>
-    private int AddLeaf(CoveragePlan plan, int vc, int packed, int candidates, float[]? low)
+    /// <summary>
+    /// Puts the candidates' boxes to the program at once; the ones it keeps get their bits, then the stamp as they are
+    /// listed in drawing order into <see cref="_kept"/> (the bits cleared on the way). Returns how many were kept.
+    /// </summary>
+    private int KeepCandidates(CoveragePlan plan, int vc, int candidates, int stamp, Span<ulong> keptBits)
     {
-        int first = packed >> 3, end = first + (packed & 7), stride = 2 * vc;
-        var ordered = plan.OrderedBox;
-        var order = plan.Order;
-        for (int i = first; i < end; i++)
-        {
-            int at = i * stride;
-            if (low is not null && !Meets(ordered, at, vc, low, _queryMaximum)) continue;
-            _kept[candidates] = order[i];
-            for (int k = 0, to = candidates * vc; k < vc; k++, to++)
-            {
-                _candidateMinimum[to] = ordered[at + k];
-                _candidateMaximum[to] = ordered[at + vc + k];
-            }
-            candidates++;
-        }
-        return candidates;
-    }
-
-    /// <summary>Puts the candidates to the program at once; the ones it keeps get the stamp and their bits.</summary>
-    private void KeepCandidates(CoveragePlan plan, int vc, int candidates, int stamp, Span<ulong> keptBits)
-    {
-        if (candidates == 0) return;
+        if (candidates == 0) return 0;
         var blank = _nodeBlank.AsSpan(0, candidates);
         blank.Clear();
-        _program.BlankTriangles(_material, vc, _candidateMinimum.AsSpan(0, candidates * vc), _candidateMaximum.AsSpan(0, candidates * vc), blank);
-        var stamps = plan.Stamp;
+        int lanes = plan.BoxLanes, stride = 2 * lanes;
+        var found = _candidates;
+        ref float ordered = ref MemoryMarshal.GetArrayDataReference(plan.OrderedBox);
+        ref float minimum = ref MemoryMarshal.GetArrayDataReference(_boxMinimum);
+        ref float maximum = ref MemoryMarshal.GetArrayDataReference(_boxMaximum);
+        if (lanes == 4)
+        {
+            // A whole vector a box: each store's padding lane is overwritten by the next box (the buffers have room for the last).
+            for (int j = 0; j < candidates; j++)
+            {
+                ref float box = ref Unsafe.Add(ref ordered, found[j] * stride);
+                Vector128.LoadUnsafe(ref box).StoreUnsafe(ref minimum, (nuint)(j * vc));
+                Vector128.LoadUnsafe(ref box, 4).StoreUnsafe(ref maximum, (nuint)(j * vc));
+            }
+        }
+        else
+        {
+            for (int j = 0; j < candidates; j++)
+                for (int k = 0, at = found[j] * stride, to = j * vc; k < vc; k++)
+                {
+                    Unsafe.Add(ref minimum, to + k) = Unsafe.Add(ref ordered, at + k);
+                    Unsafe.Add(ref maximum, to + k) = Unsafe.Add(ref ordered, at + lanes + k);
+                }
+        }
+        _program.BlankTriangles(_material, vc, _boxMinimum.AsSpan(0, candidates * vc), _boxMaximum.AsSpan(0, candidates * vc), blank);
+        var order = plan.Order;
+        int lowWord = int.MaxValue, highWord = -1;
         for (int j = 0; j < candidates; j++)
         {
-            if (blank[j]) continue;
-            int triangle = _kept[j];
-            stamps[triangle] = stamp;
-            keptBits[triangle >> 6] |= 1UL << triangle;
+            int triangle = order[found[j]];
+            keptBits[triangle >> 6] |= (blank[j] ? 0UL : 1UL) << triangle;
+            lowWord = Math.Min(lowWord, triangle >> 6);
+            highWord = Math.Max(highWord, triangle >> 6);
         }
-    }
-
-    /// <summary>The kept triangles in drawing order into <see cref="_kept"/>, from their bits (cleared on the way).</summary>
-    private int ListKept(Span<ulong> keptBits)
-    {
+        var stamps = plan.Stamp;
         int keptCount = 0;
-        for (int word = 0; word < keptBits.Length; word++)
+        for (int word = lowWord; word <= highWord; word++)
         {
             ulong bits = keptBits[word];
             if (bits == 0) continue;
             keptBits[word] = 0;
             while (bits != 0)
             {
-                _kept[keptCount++] = (word << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits);
+                int triangle = (word << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits);
+                _kept[keptCount++] = triangle;
+                stamps[triangle] = stamp;
                 bits &= bits - 1;
             }
         }
         return keptCount;
     }
 
-    private int[] _frontier = [], _nextFrontier = [], _kept = [];
+    private int[] _frontier = [], _nextFrontier = [], _kept = [], _candidates = [];
     private ulong[] _keptBits = [];
     private int[] _stack = [];
     private float[] _queryMinimum = [], _queryMaximum = [];
     private bool[] _nodeBlank = [];
-    private float[] _boxMinimum = [], _boxMaximum = [], _candidateMinimum = [], _candidateMaximum = [];
+    private float[] _boxMinimum = [], _boxMaximum = [];
 
     /// <summary>
     /// Shades and writes planned fragments [first, first + count), batched when the program can. With
