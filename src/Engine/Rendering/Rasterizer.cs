@@ -555,9 +555,9 @@ internal sealed class Rasterizer
 
     /// <summary>
     /// Stamps the triangles the program's cull may not skip and lists them in drawing order in <paramref name="kept"/>.
-    /// With the program's box the hierarchy is walked depth first testing boxes inline; without, a level at a time with
-    /// one cull call per level. Either way the triangles of the leaves reached are then put to the program at once.
-    /// False when the program declines the cull after all.
+    /// With the program's box the hierarchy is walked depth first testing four children's boxes at once; without, a
+    /// level at a time with one cull call per level. The triangles of the leaves reached are then put to the program at
+    /// once, unless it gave a ball, which the walk tests itself. False when the program declines the cull after all.
     /// </summary>
     private bool KeepTriangles(CoveragePlan plan, int vc, out int stamp, out int keptCount, out int[] kept)
     {
@@ -576,9 +576,8 @@ internal sealed class Rasterizer
         if (!WalkTriangles(plan, vc, out stamp, out keptCount)) return false;
         kept = _kept;
         if (keyLength < 0) return true;
-        // The list is kept as the shared cull's; the next walk lists into the one the last shared cull had.
+        // The list becomes the shared cull's; the next walk lists into the one the last shared cull had.
         (_kept, _cullKept) = (_cullKept, _kept);
-        kept = _cullKept;
         key[..keyLength].CopyTo(_cullKey);
         _cullKeyLength = keyLength;
         _cullCount = keptCount;
@@ -613,80 +612,95 @@ internal sealed class Rasterizer
     {
         stamp = plan.NextStamp();
         keptCount = 0;
-        if (plan.NodeCount == 0) return true;
-        int nodes = plan.NodeCount, triangles = plan.TriangleCount, lanes = plan.BoxLanes;
+        var hierarchy = plan.Hierarchy;
+        if (hierarchy.NodeCount == 0) return true;
+        int nodes = hierarchy.NodeCount, triangles = plan.TriangleCount, boxes = Math.Max(4 * nodes, triangles);
         if (_frontier.Length < nodes)
         {
             _frontier = new int[nodes];
             _nextFrontier = new int[nodes];
         }
-        int most = Math.Max(nodes, triangles);
-        if (_nodeBlank.Length < most) _nodeBlank = new bool[most];
+        if (_children.Length < 4 * nodes) _children = new int[4 * nodes];
+        if (_nodeBlank.Length < boxes) _nodeBlank = new bool[boxes];
         if (_kept.Length < triangles) _kept = new int[triangles];
-        if (_candidates.Length < triangles) _candidates = new int[triangles];
-        // Room for a vector store past the last box.
-        if (_boxMinimum.Length < most * vc + 4)
+        // The walk writes a leaf's four places before counting those kept.
+        if (_candidates.Length < triangles + 4) _candidates = new int[triangles + 4];
+        if (_boxMinimum.Length < boxes * vc)
         {
-            _boxMinimum = new float[most * vc + 4];
+            _boxMinimum = new float[boxes * vc];
             _boxMaximum = new float[_boxMinimum.Length];
         }
         int words = (triangles + 63) >> 6;
         if (_keptBits.Length < words) _keptBits = new ulong[words];
         var keptBits = _keptBits.AsSpan(0, words);
-        if (_queryMinimum.Length < lanes)
+        if (_queryMinimum.Length < vc)
         {
-            _queryMinimum = new float[lanes];
-            _queryMaximum = new float[lanes];
+            _queryMinimum = new float[vc];
+            _queryMaximum = new float[vc];
+            _queryLow = new Vector128<float>[vc];
+            _queryHigh = new Vector128<float>[vc];
         }
         int candidates;
+        bool final = false;
         if (_program.MarkedBox(_material, vc, _queryMinimum.AsSpan(0, vc), _queryMaximum.AsSpan(0, vc)))
         {
-            // The padding lanes meet every box.
-            _queryMinimum.AsSpan(vc, lanes - vc).Fill(float.NegativeInfinity);
-            _queryMaximum.AsSpan(vc, lanes - vc).Fill(float.PositiveInfinity);
-            candidates = CandidatesInBox(plan, lanes);
+            // With a ball the walk's decisions are the cull's, and the program is asked nothing more.
+            var centre = Vector3.Zero;
+            final = vc >= 3 && _program.MarkedBall(_material, vc, out centre, out _ballReach);
+            _ballCentre = final ? centre : default;
+            if (!final) _ballReach = float.NaN;
+            candidates = CandidatesInBox(plan, vc);
         }
-        else if (!LeavesByLevel(plan, vc, out candidates)) return false;
-        keptCount = KeepCandidates(plan, vc, candidates, stamp, keptBits);
+        else if (!LeavesByLevel(hierarchy, vc, out candidates)) return false;
+        keptCount = KeepCandidates(plan, vc, candidates, stamp, keptBits, final);
         return true;
     }
 
-    /// <summary>The triangles of the leaves that every level's cull call keeps, as candidates.</summary>
-    private bool LeavesByLevel(CoveragePlan plan, int vc, out int candidates)
+    /// <summary>The triangles of the leaves that every level's cull call keeps (the children of the level's nodes), as candidates.</summary>
+    private bool LeavesByLevel(CoverageHierarchy hierarchy, int vc, out int candidates)
     {
         candidates = 0;
-        int count = 1, lanes = plan.BoxLanes, stride = 2 * lanes;
+        int count = 1, stride = 8 * vc;
         _frontier[0] = 0;
         bool first = true;
-        var nodeBox = plan.NodeBox;
+        var nodeBox = hierarchy.NodeBox;
         var boxMinimum = _boxMinimum;
         var boxMaximum = _boxMaximum;
         while (count > 0)
         {
-            for (int j = 0, to = 0; j < count; j++)
-                for (int from = _frontier[j] * stride, end = from + vc; from < end; from++, to++)
+            int boxes = 0;
+            for (int f = 0; f < count; f++)
+            {
+                int node = _frontier[f], mask = hierarchy.NodeMask[node];
+                for (int j = 0; j < 4; j++)
                 {
-                    boxMinimum[to] = nodeBox[from];
-                    boxMaximum[to] = nodeBox[from + lanes];
+                    if ((mask >> j & 1) == 0) continue;
+                    _children[boxes] = hierarchy.NodeLink[4 * node + j];
+                    for (int a = 0, at = node * stride + j; a < vc; a++)
+                    {
+                        boxMinimum[boxes * vc + a] = nodeBox[at + 8 * a];
+                        boxMaximum[boxes * vc + a] = nodeBox[at + 8 * a + 4];
+                    }
+                    boxes++;
                 }
-            var blank = _nodeBlank.AsSpan(0, count);
+            }
+            var blank = _nodeBlank.AsSpan(0, boxes);
             blank.Clear();
-            bool culls = _program.BlankTriangles(_material, vc, boxMinimum.AsSpan(0, count * vc), boxMaximum.AsSpan(0, count * vc), blank);
+            bool culls = _program.BlankTriangles(_material, vc, boxMinimum.AsSpan(0, boxes * vc), boxMaximum.AsSpan(0, boxes * vc), blank);
             if (first && !culls) return false;
             first = false;
             int next = 0;
-            for (int j = 0; j < count; j++)
+            for (int b = 0; b < boxes; b++)
             {
-                if (blank[j]) continue;
-                int link = plan.NodeLink[_frontier[j]];
-                if (link < 0)
+                if (blank[b]) continue;
+                int link = _children[b];
+                if (link >= 0)
                 {
-                    int packed = ~link;
-                    for (int i = packed >> 3, end = i + (packed & 7); i < end; i++) _candidates[candidates++] = i;
+                    _nextFrontier[next++] = link;
                     continue;
                 }
-                _nextFrontier[next++] = link;
-                _nextFrontier[next++] = link + 1;
+                int packed = ~link, at = 4 * (packed >> 3);
+                for (int i = 0; i < (packed & 7); i++) _candidates[candidates++] = at + i;
             }
             (_frontier, _nextFrontier) = (_nextFrontier, _frontier);
             count = next;
@@ -695,134 +709,156 @@ internal sealed class Rasterizer
     }
 
     /// <summary>
-    /// <see cref="LeavesInBox"/>, or its last result when the plan, its bounds and the box are those of the last walk (the
-    /// mask and normal draws of one body with one brush ask the same).
+    /// <see cref="LeavesInBox"/>, or its last result when the plan, its bounds, the box and the ball are those of the last
+    /// walk (the mask and normal draws of one body with one brush ask the same).
     /// </summary>
-    private int CandidatesInBox(CoveragePlan plan, int lanes)
+    private int CandidatesInBox(CoveragePlan plan, int vc)
     {
-        bool same = ReferenceEquals(plan, _walkPlan) && plan.BoundsGeneration == _walkGeneration && _walkLanes == lanes
-            && SameBits<float>(_queryMinimum.AsSpan(0, lanes), _walkQuery.AsSpan(0, lanes))
-            && SameBits<float>(_queryMaximum.AsSpan(0, lanes), _walkQuery.AsSpan(lanes, lanes));
+        bool same = ReferenceEquals(plan, _walkPlan) && plan.BoundsGeneration == _walkGeneration && _walkVaryings == vc
+            && SameBits<float>(_queryMinimum.AsSpan(0, vc), _walkQuery.AsSpan(0, vc))
+            && SameBits<float>(_queryMaximum.AsSpan(0, vc), _walkQuery.AsSpan(vc, vc))
+            && SameBits<Vector3>(new ReadOnlySpan<Vector3>(in _ballCentre), new ReadOnlySpan<Vector3>(in _walkCentre))
+            && BitConverter.SingleToInt32Bits(_walkReach) == BitConverter.SingleToInt32Bits(_ballReach);
         if (same)
         {
             _walkCandidates.AsSpan(0, _walkCount).CopyTo(_candidates);
             return _walkCount;
         }
-        int candidates = LeavesInBox(plan, lanes);
+        int candidates = LeavesInBox(plan.Hierarchy, vc);
         if (_walkCandidates.Length < candidates) _walkCandidates = new int[Math.Max(candidates, _walkCandidates.Length * 2)];
-        if (_walkQuery.Length < 2 * lanes) _walkQuery = new float[2 * lanes];
+        if (_walkQuery.Length < 2 * vc) _walkQuery = new float[2 * vc];
         _candidates.AsSpan(0, candidates).CopyTo(_walkCandidates);
-        _queryMinimum.AsSpan(0, lanes).CopyTo(_walkQuery);
-        _queryMaximum.AsSpan(0, lanes).CopyTo(_walkQuery.AsSpan(lanes));
+        _queryMinimum.AsSpan(0, vc).CopyTo(_walkQuery);
+        _queryMaximum.AsSpan(0, vc).CopyTo(_walkQuery.AsSpan(vc));
         _walkPlan = plan;
         _walkGeneration = plan.BoundsGeneration;
-        _walkLanes = lanes;
+        _walkVaryings = vc;
+        _walkCentre = _ballCentre;
+        _walkReach = _ballReach;
         _walkCount = candidates;
         return candidates;
     }
 
-    // The last walk with a box: its plan, the plan's bounds then, the box, and the candidates found.
+    // The last walk with a box: its plan, the plan's bounds then, the box and ball, and the candidates found.
     private CoveragePlan? _walkPlan;
-    private int _walkGeneration, _walkLanes = -1, _walkCount;
+    private int _walkGeneration, _walkVaryings = -1, _walkCount;
     private float[] _walkQuery = [];
     private int[] _walkCandidates = [];
+    private Vector3 _walkCentre, _ballCentre;
+    private float _walkReach, _ballReach;
 
     /// <summary>
-    /// The places in the plan's order of the triangles whose boxes meet the program's box, found depth first, as
-    /// candidates. Both children are tested before either is visited, and every test only moves the counts, so the
-    /// walk branches on little but whether a node is a leaf.
+    /// The places (4 × leaf + lane) of the triangles whose boxes meet the program's box, and lie within its ball when it
+    /// gave one, found depth first, as candidates. Every test only moves masks and counts, so the walk branches on
+    /// little but the children it visits.
     /// </summary>
-    private int LeavesInBox(CoveragePlan plan, int lanes)
+    private int LeavesInBox(CoverageHierarchy hierarchy, int vc)
     {
-        ref float nodeBox = ref MemoryMarshal.GetArrayDataReference(plan.NodeBox);
-        ref float ordered = ref MemoryMarshal.GetArrayDataReference(plan.OrderedBox);
-        ref float low = ref MemoryMarshal.GetArrayDataReference(_queryMinimum);
-        ref float high = ref MemoryMarshal.GetArrayDataReference(_queryMaximum);
-        var links = plan.NodeLink;
-        var found = _candidates;
-        int stride = 2 * lanes, candidates = 0, top = 0;
-        if (!Meets(ref nodeBox, lanes, ref low, ref high)) return 0;
-        if (_stack.Length < 2 * 64) _stack = new int[2 * 64];
-        var stack = _stack;
-        stack[top++] = 0;
+        // Room for the deepest walk (each node visited pushes at most four), so the loop makes no call.
+        if (_stack.Length < 3 * hierarchy.Depth + 8) _stack = new int[3 * hierarchy.Depth + 64];
+        for (int a = 0; a < vc; a++)
+        {
+            _queryLow[a] = Vector128.Create(_queryMinimum[a]);
+            _queryHigh[a] = Vector128.Create(_queryMaximum[a]);
+        }
+        ref int stack = ref MemoryMarshal.GetArrayDataReference(_stack);
+        ref float nodeBox = ref MemoryMarshal.GetArrayDataReference(hierarchy.NodeBox);
+        ref float leafBox = ref MemoryMarshal.GetArrayDataReference(hierarchy.LeafBox);
+        ref int links = ref MemoryMarshal.GetArrayDataReference(hierarchy.NodeLink);
+        ref int masks = ref MemoryMarshal.GetArrayDataReference(hierarchy.NodeMask);
+        ref int found = ref MemoryMarshal.GetArrayDataReference(_candidates);
+        ref var low = ref MemoryMarshal.GetArrayDataReference(_queryLow);
+        ref var high = ref MemoryMarshal.GetArrayDataReference(_queryHigh);
+        bool ball = !float.IsNaN(_ballReach);
+        var cx = Vector128.Create(_ballCentre.X);
+        var cy = Vector128.Create(_ballCentre.Y);
+        var cz = Vector128.Create(_ballCentre.Z);
+        var reach = Vector128.Create(_ballReach);
+        int stride = 8 * vc, candidates = 0, top = 1;
+        stack = 0;
         while (top > 0)
         {
-            int link = links[stack[--top]];
-            if (link < 0)
+            int node = Unsafe.Add(ref stack, --top);
+            int mask = Meeting(ref Unsafe.Add(ref nodeBox, node * stride), vc, ref low, ref high) & Unsafe.Add(ref masks, node);
+            while (mask != 0)
             {
-                int packed = ~link;
-                for (int i = packed >> 3, end = i + (packed & 7); i < end; i++)
+                int j = System.Numerics.BitOperations.TrailingZeroCount(mask);
+                mask &= mask - 1;
+                int link = Unsafe.Add(ref links, 4 * node + j);
+                if (link >= 0)
                 {
-                    found[candidates] = i;
-                    candidates += Meets(ref Unsafe.Add(ref ordered, i * stride), lanes, ref low, ref high) ? 1 : 0;
+                    Unsafe.Add(ref stack, top++) = link;
+                    continue;
                 }
-                continue;
+                int packed = ~link, leaf = packed >> 3;
+                ref float box = ref Unsafe.Add(ref leafBox, leaf * stride);
+                int meets = Meeting(ref box, vc, ref low, ref high) & ((1 << (packed & 7)) - 1);
+                if (ball) meets &= ~Beyond(ref box, cx, cy, cz, reach);
+                int at = 4 * leaf;
+                Unsafe.Add(ref found, candidates) = at;
+                candidates += meets & 1;
+                Unsafe.Add(ref found, candidates) = at + 1;
+                candidates += meets >> 1 & 1;
+                Unsafe.Add(ref found, candidates) = at + 2;
+                candidates += meets >> 2 & 1;
+                Unsafe.Add(ref found, candidates) = at + 3;
+                candidates += meets >> 3 & 1;
             }
-            if (top + 2 > stack.Length)
-            {
-                Array.Resize(ref _stack, stack.Length * 2);
-                stack = _stack;
-            }
-            bool first = Meets(ref Unsafe.Add(ref nodeBox, link * stride), lanes, ref low, ref high);
-            bool second = Meets(ref Unsafe.Add(ref nodeBox, (link + 1) * stride), lanes, ref low, ref high);
-            stack[top] = link + 1;
-            top += second ? 1 : 0;
-            stack[top] = link;
-            top += first ? 1 : 0;
         }
         return candidates;
     }
 
-    /// <summary>Whether a box (lanes minima, then lanes maxima) meets the query's: no minimum above its maximum, no maximum below its minimum.</summary>
+    /// <summary>A bit for each of four boxes laid out side by side that meets the query: no minimum above its maximum, no maximum below its minimum.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool Meets(ref float box, int lanes, ref float low, ref float high)
+    private static int Meeting(ref float box, int vc, ref Vector128<float> low, ref Vector128<float> high)
     {
         var apart = Vector128<float>.Zero;
-        for (int k = 0; k < lanes; k += 4)
-            apart |= Vector128.GreaterThan(Vector128.LoadUnsafe(ref box, (nuint)k), Vector128.LoadUnsafe(ref high, (nuint)k))
-                | Vector128.LessThan(Vector128.LoadUnsafe(ref box, (nuint)(lanes + k)), Vector128.LoadUnsafe(ref low, (nuint)k));
-        return apart.ExtractMostSignificantBits() == 0;
+        for (int a = 0; a < vc; a++)
+            apart |= Vector128.GreaterThan(Vector128.LoadUnsafe(ref box, (nuint)(8 * a)), Unsafe.Add(ref high, a))
+                | Vector128.LessThan(Vector128.LoadUnsafe(ref box, (nuint)(8 * a + 4)), Unsafe.Add(ref low, a));
+        return ~(int)apart.ExtractMostSignificantBits() & 15;
     }
 
     /// <summary>
-    /// Puts the candidates' boxes to the program at once; the ones it keeps get their bits, then the stamp as they are
-    /// listed in drawing order into <see cref="_kept"/> (the bits cleared on the way). Returns how many were kept.
+    /// A bit for each of four boxes whose nearest point lies beyond the ball: per axis of the first three the larger of
+    /// the distances past the box's two faces (0 inside it, or for NaN), squared and summed x, y, z, above the reach.
     /// </summary>
-    private int KeepCandidates(CoveragePlan plan, int vc, int candidates, int stamp, Span<ulong> keptBits)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Beyond(ref float box, Vector128<float> cx, Vector128<float> cy, Vector128<float> cz, Vector128<float> reach)
+    {
+        var dx = Gap(Vector128.LoadUnsafe(ref box), Vector128.LoadUnsafe(ref box, 4), cx);
+        var dy = Gap(Vector128.LoadUnsafe(ref box, 8), Vector128.LoadUnsafe(ref box, 12), cy);
+        var dz = Gap(Vector128.LoadUnsafe(ref box, 16), Vector128.LoadUnsafe(ref box, 20), cz);
+        return (int)Vector128.GreaterThan(dx * dx + dy * dy + dz * dz, reach).ExtractMostSignificantBits();
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<float> Gap(Vector128<float> minimum, Vector128<float> maximum, Vector128<float> centre)
+    {
+        var below = minimum - centre;
+        var above = centre - maximum;
+        var d = Vector128.ConditionalSelect(Vector128.GreaterThan(below, above), below, above);
+        return Vector128.ConditionalSelect(Vector128.GreaterThan(d, Vector128<float>.Zero), d, Vector128<float>.Zero);
+    }
+
+    /// <summary>
+    /// Puts the candidates' boxes to the program at once (unless the walk's decisions are <paramref name="final"/>); the
+    /// ones kept get their bits, then the stamp as they are listed in drawing order into <see cref="_kept"/> (the bits
+    /// cleared on the way). Returns how many were kept.
+    /// </summary>
+    private int KeepCandidates(CoveragePlan plan, int vc, int candidates, int stamp, Span<ulong> keptBits, bool final)
     {
         if (candidates == 0) return 0;
         var blank = _nodeBlank.AsSpan(0, candidates);
         blank.Clear();
-        int lanes = plan.BoxLanes, stride = 2 * lanes;
+        var hierarchy = plan.Hierarchy;
+        if (!final) AskProgram(hierarchy, vc, candidates, blank);
         var found = _candidates;
-        ref float ordered = ref MemoryMarshal.GetArrayDataReference(plan.OrderedBox);
-        ref float minimum = ref MemoryMarshal.GetArrayDataReference(_boxMinimum);
-        ref float maximum = ref MemoryMarshal.GetArrayDataReference(_boxMaximum);
-        if (lanes == 4)
-        {
-            // A whole vector a box: each store's padding lane is overwritten by the next box (the buffers have room for the last).
-            for (int j = 0; j < candidates; j++)
-            {
-                ref float box = ref Unsafe.Add(ref ordered, found[j] * stride);
-                Vector128.LoadUnsafe(ref box).StoreUnsafe(ref minimum, (nuint)(j * vc));
-                Vector128.LoadUnsafe(ref box, 4).StoreUnsafe(ref maximum, (nuint)(j * vc));
-            }
-        }
-        else
-        {
-            for (int j = 0; j < candidates; j++)
-                for (int k = 0, at = found[j] * stride, to = j * vc; k < vc; k++)
-                {
-                    Unsafe.Add(ref minimum, to + k) = Unsafe.Add(ref ordered, at + k);
-                    Unsafe.Add(ref maximum, to + k) = Unsafe.Add(ref ordered, at + lanes + k);
-                }
-        }
-        _program.BlankTriangles(_material, vc, _boxMinimum.AsSpan(0, candidates * vc), _boxMaximum.AsSpan(0, candidates * vc), blank);
-        var order = plan.Order;
+        var triangles = hierarchy.LeafTriangle;
         int lowWord = int.MaxValue, highWord = -1;
         for (int j = 0; j < candidates; j++)
         {
-            int triangle = order[found[j]];
+            int triangle = triangles[found[j]];
             keptBits[triangle >> 6] |= (blank[j] ? 0UL : 1UL) << triangle;
             lowWord = Math.Min(lowWord, triangle >> 6);
             highWord = Math.Max(highWord, triangle >> 6);
@@ -845,10 +881,28 @@ internal sealed class Rasterizer
         return keptCount;
     }
 
-    private int[] _frontier = [], _nextFrontier = [], _kept = [], _candidates = [];
+    /// <summary>The candidates' boxes, vc floats each, put to the program's <see cref="CpuProgram.BlankTriangles"/> at once.</summary>
+    private void AskProgram(CoverageHierarchy hierarchy, int vc, int candidates, Span<bool> blank)
+    {
+        int stride = 8 * vc;
+        var found = _candidates;
+        var leafBox = hierarchy.LeafBox;
+        var minimum = _boxMinimum;
+        var maximum = _boxMaximum;
+        for (int j = 0; j < candidates; j++)
+            for (int a = 0, at = (found[j] >> 2) * stride + (found[j] & 3); a < vc; a++)
+            {
+                minimum[j * vc + a] = leafBox[at + 8 * a];
+                maximum[j * vc + a] = leafBox[at + 8 * a + 4];
+            }
+        _program.BlankTriangles(_material, vc, minimum.AsSpan(0, candidates * vc), maximum.AsSpan(0, candidates * vc), blank);
+    }
+
+    private int[] _frontier = [], _nextFrontier = [], _children = [], _kept = [], _candidates = [];
     private ulong[] _keptBits = [];
     private int[] _stack = [];
     private float[] _queryMinimum = [], _queryMaximum = [];
+    private Vector128<float>[] _queryLow = [], _queryHigh = [];
     private bool[] _nodeBlank = [];
     private float[] _boxMinimum = [], _boxMaximum = [];
 
