@@ -573,7 +573,7 @@ internal sealed class Rasterizer
             return true;
         }
         _cullPlan = null;
-        if (!WalkTriangles(plan, vc, out stamp, out keptCount)) return false;
+        if (!WalkTriangles(plan, vc, keyLength < 0, out stamp, out keptCount)) return false;
         kept = _kept;
         if (keyLength < 0) return true;
         // The list becomes the shared cull's; the next walk lists into the one the last shared cull had.
@@ -608,7 +608,7 @@ internal sealed class Rasterizer
     }
 
     /// <summary>The cull proper, as <see cref="KeepTriangles"/> describes it.</summary>
-    private bool WalkTriangles(CoveragePlan plan, int vc, out int stamp, out int keptCount)
+    private bool WalkTriangles(CoveragePlan plan, int vc, bool remember, out int stamp, out int keptCount)
     {
         stamp = plan.NextStamp();
         keptCount = 0;
@@ -649,7 +649,7 @@ internal sealed class Rasterizer
             final = vc >= 3 && _program.MarkedBall(_material, vc, out centre, out _ballReach);
             _ballCentre = final ? centre : default;
             if (!final) _ballReach = float.NaN;
-            candidates = CandidatesInBox(plan, vc);
+            candidates = CandidatesInBox(plan, vc, remember);
         }
         else if (!LeavesByLevel(hierarchy, vc, out candidates)) return false;
         keptCount = KeepCandidates(plan, vc, candidates, stamp, keptBits, final);
@@ -710,9 +710,10 @@ internal sealed class Rasterizer
 
     /// <summary>
     /// <see cref="LeavesInBox"/>, or its last result when the plan, its bounds, the box and the ball are those of the last
-    /// walk (the mask and normal draws of one body with one brush ask the same).
+    /// walk (the mask and normal draws of one body with one brush ask the same). A walk is remembered only when its cull
+    /// is not: a shared cull serves the next draw before the walk would.
     /// </summary>
-    private int CandidatesInBox(CoveragePlan plan, int vc)
+    private int CandidatesInBox(CoveragePlan plan, int vc, bool remember)
     {
         bool same = ReferenceEquals(plan, _walkPlan) && plan.BoundsGeneration == _walkGeneration && _walkVaryings == vc
             && SameBits<float>(_queryMinimum.AsSpan(0, vc), _walkQuery.AsSpan(0, vc))
@@ -725,6 +726,7 @@ internal sealed class Rasterizer
             return _walkCount;
         }
         int candidates = LeavesInBox(plan.Hierarchy, vc);
+        if (!remember) return candidates;
         if (_walkCandidates.Length < candidates) _walkCandidates = new int[Math.Max(candidates, _walkCandidates.Length * 2)];
         if (_walkQuery.Length < 2 * vc) _walkQuery = new float[2 * vc];
         _candidates.AsSpan(0, candidates).CopyTo(_walkCandidates);
@@ -748,8 +750,8 @@ internal sealed class Rasterizer
     private float _walkReach, _ballReach;
 
     /// <summary>
-    /// The places (4 × leaf + lane) of the triangles whose boxes meet the program's box, and lie within its ball when it
-    /// gave one, found depth first, as candidates. Every test only moves masks and counts, so the walk branches on
+    /// The places (4 × leaf + lane) of the triangles whose boxes meet the program's box, or its ball when it gave one,
+    /// found depth first (the nodes tested against the box), as candidates. Every test only moves masks and counts, so the walk branches on
     /// little but the children it visits.
     /// </summary>
     private int LeavesInBox(CoverageHierarchy hierarchy, int vc)
@@ -792,8 +794,8 @@ internal sealed class Rasterizer
                 }
                 int packed = ~link, leaf = packed >> 3;
                 ref float box = ref Unsafe.Add(ref leafBox, leaf * stride);
-                int meets = Meeting(ref box, vc, ref low, ref high) & ((1 << (packed & 7)) - 1);
-                if (ball) meets &= ~Beyond(ref box, cx, cy, cz, reach);
+                // The ball alone decides a triangle: either cull may skip it, and the ball's is the finer one.
+                int meets = (ball ? ~Beyond(ref box, cx, cy, cz, reach) : Meeting(ref box, vc, ref low, ref high)) & ((1 << (packed & 7)) - 1);
                 int at = 4 * leaf;
                 Unsafe.Add(ref found, candidates) = at;
                 candidates += meets & 1;
