@@ -834,14 +834,13 @@ internal sealed class Rasterizer
         return (int)Vector128.GreaterThan(dx * dx + dy * dy + dz * dz, reach).ExtractMostSignificantBits();
     }
 
+    /// <remarks>
+    /// The hardware maximum is "the first when greater, else the second" on x86, which is the gap as a program writes it
+    /// with comparisons; where it gives NaN for NaN instead, the sum is NaN and the triangle kept, which is as safe.
+    /// </remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector128<float> Gap(Vector128<float> minimum, Vector128<float> maximum, Vector128<float> centre)
-    {
-        var below = minimum - centre;
-        var above = centre - maximum;
-        var d = Vector128.ConditionalSelect(Vector128.GreaterThan(below, above), below, above);
-        return Vector128.ConditionalSelect(Vector128.GreaterThan(d, Vector128<float>.Zero), d, Vector128<float>.Zero);
-    }
+    private static Vector128<float> Gap(Vector128<float> minimum, Vector128<float> maximum, Vector128<float> centre) =>
+        Vector128.MaxNative(Vector128.MaxNative(minimum - centre, centre - maximum), Vector128<float>.Zero);
 
     /// <summary>
     /// Puts the candidates' boxes to the program at once (unless the walk's decisions are <paramref name="final"/>); the
@@ -851,19 +850,32 @@ internal sealed class Rasterizer
     private int KeepCandidates(CoveragePlan plan, int vc, int candidates, int stamp, Span<ulong> keptBits, bool final)
     {
         if (candidates == 0) return 0;
-        var blank = _nodeBlank.AsSpan(0, candidates);
-        blank.Clear();
         var hierarchy = plan.Hierarchy;
-        if (!final) AskProgram(hierarchy, vc, candidates, blank);
-        var found = _candidates;
+        var found = _candidates.AsSpan(0, candidates);
         var triangles = hierarchy.LeafTriangle;
         int lowWord = int.MaxValue, highWord = -1;
-        for (int j = 0; j < candidates; j++)
+        if (final)
         {
-            int triangle = triangles[found[j]];
-            keptBits[triangle >> 6] |= (blank[j] ? 0UL : 1UL) << triangle;
-            lowWord = Math.Min(lowWord, triangle >> 6);
-            highWord = Math.Max(highWord, triangle >> 6);
+            foreach (int place in found)
+            {
+                int triangle = triangles[place];
+                keptBits[triangle >> 6] |= 1UL << triangle;
+                lowWord = Math.Min(lowWord, triangle >> 6);
+                highWord = Math.Max(highWord, triangle >> 6);
+            }
+        }
+        else
+        {
+            var blank = _nodeBlank.AsSpan(0, candidates);
+            blank.Clear();
+            AskProgram(hierarchy, vc, candidates, blank);
+            for (int j = 0; j < found.Length; j++)
+            {
+                int triangle = triangles[found[j]];
+                keptBits[triangle >> 6] |= (blank[j] ? 0UL : 1UL) << triangle;
+                lowWord = Math.Min(lowWord, triangle >> 6);
+                highWord = Math.Max(highWord, triangle >> 6);
+            }
         }
         var stamps = plan.Stamp;
         int keptCount = 0;
