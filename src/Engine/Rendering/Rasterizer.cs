@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Furbish.Engine;
 
@@ -782,6 +783,7 @@ internal sealed class Rasterizer
         {
             int node = Unsafe.Add(ref stack, --top);
             int mask = Meeting(ref Unsafe.Add(ref nodeBox, node * stride), vc, ref low, ref high) & Unsafe.Add(ref masks, node);
+            if (Sse.IsSupported) Prefetch(ref Unsafe.Add(ref links, 4 * node), ref nodeBox, ref leafBox, stride);
             while (mask != 0)
             {
                 int j = System.Numerics.BitOperations.TrailingZeroCount(mask);
@@ -808,6 +810,23 @@ internal sealed class Rasterizer
             }
         }
         return candidates;
+    }
+
+    /// <summary>
+    /// Asks for the boxes of a node's four children at once, so that the walk does not wait for each in turn as it
+    /// reaches it: between frames the rest of the pipeline pushes them out of the nearer caches. A prefetch does not
+    /// fault, so children that are missing or not met cost only the fetch.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void Prefetch(ref int links, ref float nodeBox, ref float leafBox, int stride)
+    {
+        for (int j = 0; j < 4; j++)
+        {
+            int link = Unsafe.Add(ref links, j);
+            float* box = (float*)Unsafe.AsPointer(ref link >= 0 ? ref Unsafe.Add(ref nodeBox, link * stride) : ref Unsafe.Add(ref leafBox, (~link >> 3) * stride));
+            Sse.Prefetch0(box);
+            Sse.Prefetch0(box + 16);
+        }
     }
 
     /// <summary>A bit for each of four boxes laid out side by side that meets the query: no minimum above its maximum, no maximum below its minimum.</summary>
