@@ -54,18 +54,8 @@ internal sealed class CoveragePlan
     public int BoundsGeneration;
     public bool[] Blank = [];
 
-    // A bounding-volume hierarchy over the triangles' bounds, built with them. Node k's box is NodeBox[2vc·k ..]:
-    // vc minima then vc maxima (siblings are neighbours, so a pair shares its cache lines); NodeLink[k] is its first
-    // child (the second follows) or, for a leaf, the one's complement of (first << 3 | count): its triangles are
-    // Order[first .. first + count), their boxes OrderedBox[2vc·first ..] laid out alike, next to each other.
-    public const int LeafSize = 4;
-    public float[] NodeBox = [];
-    public int[] NodeLink = [];
-    public int NodeCount;
-    public int[] Order = [];
-    public float[] OrderedBox = [];
-    private float[] _keys = [];
-    private int _hierarchyVaryings = -1, _hierarchyTriangles = -1;
+    /// <summary>The hierarchy over the triangles' bounds, built with them.</summary>
+    public readonly CoverageHierarchy Hierarchy = new();
 
     // Per fragment, the triangle of the last fragment on its texel (the one a full draw leaves) when that is
     // another fragment's, else −1.
@@ -98,7 +88,7 @@ internal sealed class CoveragePlan
         BoundsValid = false;
         BoundsGeneration++;
         SupersedersValid = false;
-        _hierarchyVaryings = -1;
+        Hierarchy.Invalidate();
         _inputNormalCount = -1;
     }
 
@@ -213,126 +203,9 @@ internal sealed class CoveragePlan
         }
         BoundsGeneration++;
         // The grouping depends on the coverage; a body that moved only moves the boxes.
-        if (_hierarchyVaryings == vc && _hierarchyTriangles == TriangleCount) RefitHierarchy(vc);
-        else BuildHierarchy(vc);
+        if (Hierarchy.Fits(vc, TriangleCount)) Hierarchy.Refit(Minimum, Maximum);
+        else Hierarchy.Build(Minimum, Maximum, vc, TriangleCount);
         BoundsValid = true;
-    }
-
-    /// <summary>Splits the triangles at the median of their box centres along the widest spread, down to a few per leaf.</summary>
-    private void BuildHierarchy(int vc)
-    {
-        int n = TriangleCount, nodes = Math.Max(1, 2 * n - 1);
-        if (NodeLink.Length < nodes) NodeLink = new int[nodes];
-        if (NodeBox.Length < nodes * 2 * vc) NodeBox = new float[nodes * 2 * vc];
-        if (Order.Length < n)
-        {
-            Order = new int[n];
-            _keys = new float[n];
-        }
-        if (OrderedBox.Length < n * 2 * vc) OrderedBox = new float[n * 2 * vc];
-        for (int t = 0; t < n; t++) Order[t] = t;
-        NodeCount = 0;
-        _hierarchyVaryings = vc;
-        _hierarchyTriangles = n;
-        if (n == 0) return;
-        NodeCount = 1;
-        Build(0, 0, n, vc);
-    }
-
-    /// <summary>New boxes for the same grouping: leaves from their triangles, then each node from its children (which come after it).</summary>
-    private void RefitHierarchy(int vc)
-    {
-        int stride = 2 * vc;
-        for (int node = NodeCount - 1; node >= 0; node--)
-        {
-            var box = NodeBox.AsSpan(node * stride, stride);
-            int link = NodeLink[node];
-            if (link < 0)
-            {
-                int packed = ~link, first = packed >> 3, end = first + (packed & 7);
-                box[..vc].Fill(float.PositiveInfinity);
-                box[vc..].Fill(float.NegativeInfinity);
-                for (int i = first; i < end; i++)
-                {
-                    int t = Order[i];
-                    var ordered = OrderedBox.AsSpan(i * stride, stride);
-                    Minimum.AsSpan(t * vc, vc).CopyTo(ordered);
-                    Maximum.AsSpan(t * vc, vc).CopyTo(ordered[vc..]);
-                    for (int k = 0; k < vc; k++)
-                    {
-                        box[k] = MathF.Min(box[k], ordered[k]);
-                        box[vc + k] = MathF.Max(box[vc + k], ordered[vc + k]);
-                    }
-                }
-                continue;
-            }
-            var a = NodeBox.AsSpan(link * stride, stride);
-            var b = NodeBox.AsSpan((link + 1) * stride, stride);
-            for (int k = 0; k < vc; k++)
-            {
-                box[k] = MathF.Min(a[k], b[k]);
-                box[vc + k] = MathF.Max(a[vc + k], b[vc + k]);
-            }
-        }
-    }
-
-    private void Build(int node, int first, int end, int vc)
-    {
-        var box = NodeBox.AsSpan(node * 2 * vc, 2 * vc);
-        if (end - first <= LeafSize)
-        {
-            NodeLink[node] = ~(first << 3 | (end - first));
-            box[..vc].Fill(float.PositiveInfinity);
-            box[vc..].Fill(float.NegativeInfinity);
-            for (int i = first; i < end; i++)
-            {
-                int t = Order[i];
-                var ordered = OrderedBox.AsSpan(i * 2 * vc, 2 * vc);
-                Minimum.AsSpan(t * vc, vc).CopyTo(ordered);
-                Maximum.AsSpan(t * vc, vc).CopyTo(ordered[vc..]);
-                for (int k = 0; k < vc; k++)
-                {
-                    box[k] = MathF.Min(box[k], ordered[k]);
-                    box[vc + k] = MathF.Max(box[vc + k], ordered[vc + k]);
-                }
-            }
-            return;
-        }
-        // The axis along which the triangles' centres spread most (an unbounded box spreads nothing).
-        int axis = 0;
-        float widest = -1f;
-        for (int k = 0; k < vc; k++)
-        {
-            float lo = float.PositiveInfinity, hi = float.NegativeInfinity;
-            for (int i = first; i < end; i++)
-            {
-                float c = Centre(Order[i], k, vc);
-                if (c < lo) lo = c;
-                if (c > hi) hi = c;
-            }
-            float spread = hi - lo;
-            if (spread > widest) { widest = spread; axis = k; }
-        }
-        for (int i = first; i < end; i++) _keys[i] = Centre(Order[i], axis, vc);
-        _keys.AsSpan(first, end - first).Sort(Order.AsSpan(first, end - first));
-        int mid = (first + end) / 2, child = NodeCount;
-        NodeCount += 2;
-        NodeLink[node] = child;
-        Build(child, first, mid, vc);
-        Build(child + 1, mid, end, vc);
-        var a = NodeBox.AsSpan(child * 2 * vc, 2 * vc);
-        var b = NodeBox.AsSpan((child + 1) * 2 * vc, 2 * vc);
-        for (int k = 0; k < vc; k++)
-        {
-            box[k] = MathF.Min(a[k], b[k]);
-            box[vc + k] = MathF.Max(a[vc + k], b[vc + k]);
-        }
-    }
-
-    private float Centre(int triangle, int k, int vc)
-    {
-        float c = 0.5f * (Minimum[triangle * vc + k] + Maximum[triangle * vc + k]);
-        return float.IsFinite(c) ? c : 0f;
     }
 
     public void AddTriangle(in Triangle triangle)

@@ -118,6 +118,21 @@ public abstract class CpuProgram
     /// </summary>
     public virtual bool MarkedBox(Material material, int varyingCount, Span<float> minimum, Span<float> maximum) => false;
 
+    /// <summary>
+    /// A draw's finer cull, with <see cref="MarkedBox"/> (asked only when that gives a box, and for three varyings or
+    /// more): a centre over the first three varyings such that every fragment whose squared differences from it, summed
+    /// x, y then z in floats, exceed <paramref name="squaredReach"/> would be transparent black (+0 in every channel),
+    /// kept. The rasteriser then tests each triangle's bounds against it by their nearest point as it walks, and asks
+    /// <see cref="BlankTriangles"/> nothing. False (the default): the triangles whose bounds meet the box go to
+    /// <see cref="BlankTriangles"/>.
+    /// </summary>
+    public virtual bool MarkedBall(Material material, int varyingCount, out Vector3 centre, out float squaredReach)
+    {
+        centre = default;
+        squaredReach = 0f;
+        return false;
+    }
+
     /// <summary>The clip-space position that puts a texture coordinate on its texel: uv × 2 − 1, depth 0, w = 1.</summary>
     public static Vector4 UvToClip(Vector2 uv) => new(uv.X * 2f - 1f, uv.Y * 2f - 1f, 0f, 1f);
 }

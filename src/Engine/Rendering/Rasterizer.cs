@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Furbish.Engine;
 
@@ -545,7 +546,7 @@ internal sealed class Rasterizer
         {
             if (!plan.BoundsValid || !plan.Reusable) plan.ComputeBounds(vc);
             if (!plan.SupersedersValid || !plan.Reusable) plan.ComputeSuperseders();
-            bool keep = KeepTriangles(plan, vc, out int stamp, out int keptCount);
+            bool keep = KeepTriangles(plan, vc, out int stamp, out int keptCount, out var kept);
             if (keep)
             {
                 // Runs of consecutive kept triangles; their fragments are contiguous. Where triangles overlap, a full
@@ -553,7 +554,6 @@ internal sealed class Rasterizer
                 // transparent black.
                 // Runs a few skipped fragments apart are shaded as one: a skipped triangle's fragments come out
                 // transparent black, which is what the full draw writes there, and one call costs more than they do.
-                var kept = _kept;
                 var triangles = plan.Triangles;
                 for (int k = 0; k < keptCount;)
                 {
@@ -578,29 +578,30 @@ internal sealed class Rasterizer
     private const int RunGap = 24;
 
     /// <summary>
-    /// Stamps the triangles the program's cull may not skip and lists them in <see cref="_kept"/> in drawing order.
-    /// With the program's box the hierarchy is walked depth first testing boxes inline; without, a level at a time with
-    /// one cull call per level. Either way the triangles of the leaves reached are then put to the program at once.
-    /// False when the program declines the cull after all.
+    /// Stamps the triangles the program's cull may not skip and lists them in drawing order in <paramref name="kept"/>.
+    /// With the program's box the hierarchy is walked depth first testing four children's boxes at once; without, a
+    /// level at a time with one cull call per level. The triangles of the leaves reached are then put to the program at
+    /// once, unless it gave a ball, which the walk tests itself. False when the program declines the cull after all.
     /// </summary>
-    private bool KeepTriangles(CoveragePlan plan, int vc, out int stamp, out int keptCount)
+    private bool KeepTriangles(CoveragePlan plan, int vc, out int stamp, out int keptCount, out int[] kept)
     {
         var stage = _program.CullStage;
         Span<float> key = stackalloc float[CullKeyCapacity];
         int keyLength = stage is null ? -1 : Math.Min(_program.CullKey(_material, key), CullKeyCapacity);
+        kept = _cullKept;
         if (keyLength >= 0 && SameCull(plan, vc, stage!, key[..keyLength]))
         {
             // The last cull of this coverage, by a program deciding alike from the same key: its stamps still stand.
             stamp = plan.StampNow;
             keptCount = _cullCount;
-            _cullKept.AsSpan(0, keptCount).CopyTo(_kept);
             return true;
         }
         _cullPlan = null;
-        if (!WalkTriangles(plan, vc, out stamp, out keptCount)) return false;
+        if (!WalkTriangles(plan, vc, keyLength < 0, out stamp, out keptCount)) return false;
+        kept = _kept;
         if (keyLength < 0) return true;
-        if (_cullKept.Length < keptCount) _cullKept = new int[Math.Max(keptCount, _kept.Length)];
-        _kept.AsSpan(0, keptCount).CopyTo(_cullKept);
+        // The list becomes the shared cull's; the next walk lists into the one the last shared cull had.
+        (_kept, _cullKept) = (_cullKept, _kept);
         key[..keyLength].CopyTo(_cullKey);
         _cullKeyLength = keyLength;
         _cullCount = keptCount;
@@ -631,25 +632,27 @@ internal sealed class Rasterizer
     }
 
     /// <summary>The cull proper, as <see cref="KeepTriangles"/> describes it.</summary>
-    private bool WalkTriangles(CoveragePlan plan, int vc, out int stamp, out int keptCount)
+    private bool WalkTriangles(CoveragePlan plan, int vc, bool remember, out int stamp, out int keptCount)
     {
         stamp = plan.NextStamp();
         keptCount = 0;
-        if (plan.NodeCount == 0) return true;
-        int nodes = plan.NodeCount, triangles = plan.TriangleCount;
+        var hierarchy = plan.Hierarchy;
+        if (hierarchy.NodeCount == 0) return true;
+        int nodes = hierarchy.NodeCount, triangles = plan.TriangleCount, boxes = Math.Max(4 * nodes, triangles);
         if (_frontier.Length < nodes)
         {
             _frontier = new int[nodes];
             _nextFrontier = new int[nodes];
         }
-        if (_nodeBlank.Length < Math.Max(nodes, triangles)) _nodeBlank = new bool[Math.Max(nodes, triangles)];
+        if (_children.Length < 4 * nodes) _children = new int[4 * nodes];
+        if (_nodeBlank.Length < boxes) _nodeBlank = new bool[boxes];
         if (_kept.Length < triangles) _kept = new int[triangles];
-        if (_boxMinimum.Length < Math.Max(nodes, triangles) * vc)
+        // The walk writes a leaf's four places before counting those kept.
+        if (_candidates.Length < triangles + 4) _candidates = new int[triangles + 4];
+        if (_boxMinimum.Length < boxes * vc)
         {
-            _boxMinimum = new float[Math.Max(nodes, triangles) * vc];
+            _boxMinimum = new float[boxes * vc];
             _boxMaximum = new float[_boxMinimum.Length];
-            _candidateMinimum = new float[_boxMinimum.Length];
-            _candidateMaximum = new float[_boxMinimum.Length];
         }
         int words = (triangles + 63) >> 6;
         if (_keptBits.Length < words) _keptBits = new ulong[words];
@@ -658,50 +661,70 @@ internal sealed class Rasterizer
         {
             _queryMinimum = new float[vc];
             _queryMaximum = new float[vc];
+            _queryLow = new Vector128<float>[vc];
+            _queryHigh = new Vector128<float>[vc];
         }
         int candidates;
-        if (_program.MarkedBox(_material, vc, _queryMinimum.AsSpan(0, vc), _queryMaximum.AsSpan(0, vc))) candidates = CandidatesInBox(plan, vc);
-        else if (!LeavesByLevel(plan, vc, out candidates)) return false;
-        KeepCandidates(plan, vc, candidates, stamp, keptBits);
-        keptCount = ListKept(keptBits);
+        bool final = false;
+        if (_program.MarkedBox(_material, vc, _queryMinimum.AsSpan(0, vc), _queryMaximum.AsSpan(0, vc)))
+        {
+            // With a ball the walk's decisions are the cull's, and the program is asked nothing more.
+            var centre = Vector3.Zero;
+            final = vc >= 3 && _program.MarkedBall(_material, vc, out centre, out _ballReach);
+            _ballCentre = final ? centre : default;
+            if (!final) _ballReach = float.NaN;
+            candidates = CandidatesInBox(plan, vc, remember);
+        }
+        else if (!LeavesByLevel(hierarchy, vc, out candidates)) return false;
+        keptCount = KeepCandidates(plan, vc, candidates, stamp, keptBits, final);
         return true;
     }
 
-    /// <summary>The triangles of the leaves that every level's cull call keeps, with their boxes, as candidates.</summary>
-    private bool LeavesByLevel(CoveragePlan plan, int vc, out int candidates)
+    /// <summary>The triangles of the leaves that every level's cull call keeps (the children of the level's nodes), as candidates.</summary>
+    private bool LeavesByLevel(CoverageHierarchy hierarchy, int vc, out int candidates)
     {
         candidates = 0;
-        int count = 1, stride = 2 * vc;
+        int count = 1, stride = 8 * vc;
         _frontier[0] = 0;
         bool first = true;
-        var nodeBox = plan.NodeBox;
+        var nodeBox = hierarchy.NodeBox;
         var boxMinimum = _boxMinimum;
         var boxMaximum = _boxMaximum;
         while (count > 0)
         {
-            for (int j = 0, to = 0; j < count; j++)
-                for (int from = _frontier[j] * stride, end = from + vc; from < end; from++, to++)
+            int boxes = 0;
+            for (int f = 0; f < count; f++)
+            {
+                int node = _frontier[f], mask = hierarchy.NodeMask[node];
+                for (int j = 0; j < 4; j++)
                 {
-                    boxMinimum[to] = nodeBox[from];
-                    boxMaximum[to] = nodeBox[from + vc];
+                    if ((mask >> j & 1) == 0) continue;
+                    _children[boxes] = hierarchy.NodeLink[4 * node + j];
+                    for (int a = 0, at = node * stride + j; a < vc; a++)
+                    {
+                        boxMinimum[boxes * vc + a] = nodeBox[at + 8 * a];
+                        boxMaximum[boxes * vc + a] = nodeBox[at + 8 * a + 4];
+                    }
+                    boxes++;
                 }
-            var blank = _nodeBlank.AsSpan(0, count);
+            }
+            var blank = _nodeBlank.AsSpan(0, boxes);
             blank.Clear();
-            bool culls = _program.BlankTriangles(_material, vc, boxMinimum.AsSpan(0, count * vc), boxMaximum.AsSpan(0, count * vc), blank);
+            bool culls = _program.BlankTriangles(_material, vc, boxMinimum.AsSpan(0, boxes * vc), boxMaximum.AsSpan(0, boxes * vc), blank);
             if (first && !culls) return false;
             first = false;
             int next = 0;
-            for (int j = 0; j < count; j++)
+            for (int b = 0; b < boxes; b++)
             {
-                if (blank[j]) continue;
-                int link = plan.NodeLink[_frontier[j]];
-                if (link < 0)
+                if (blank[b]) continue;
+                int link = _children[b];
+                if (link >= 0)
                 {
-                    candidates = AddLeaf(plan, vc, ~link, candidates, null);
+                    _nextFrontier[next++] = link;
                     continue;
                 }
-                _nextFrontier[next++] = link;
-                _nextFrontier[next++] = link + 1;
+                int packed = ~link, at = 4 * (packed >> 3);
+                for (int i = 0; i < (packed & 7); i++) _candidates[candidates++] = at + i;
             }
             (_frontier, _nextFrontier) = (_nextFrontier, _frontier);
             count = next;
@@ -710,155 +733,234 @@ internal sealed class Rasterizer
     }
 
     /// <summary>
-    /// <see cref="LeavesInBox"/>, or its last result when the plan, its bounds and the box are those of the last walk (the
-    /// mask and normal draws of one body with one brush ask the same).
+    /// <see cref="LeavesInBox"/>, or its last result when the plan, its bounds, the box and the ball are those of the last
+    /// walk (the mask and normal draws of one body with one brush ask the same). A walk is remembered only when its cull
+    /// is not: a shared cull serves the next draw before the walk would.
     /// </summary>
-    private int CandidatesInBox(CoveragePlan plan, int vc)
+    private int CandidatesInBox(CoveragePlan plan, int vc, bool remember)
     {
-        bool same = ReferenceEquals(plan, _walkPlan) && plan.BoundsGeneration == _walkGeneration && _walkVaryings == vc;
-        for (int k = 0; same && k < vc; k++)
-            same = BitConverter.SingleToInt32Bits(_queryMinimum[k]) == BitConverter.SingleToInt32Bits(_walkQuery[k])
-                && BitConverter.SingleToInt32Bits(_queryMaximum[k]) == BitConverter.SingleToInt32Bits(_walkQuery[vc + k]);
+        bool same = ReferenceEquals(plan, _walkPlan) && plan.BoundsGeneration == _walkGeneration && _walkVaryings == vc
+            && SameBits<float>(_queryMinimum.AsSpan(0, vc), _walkQuery.AsSpan(0, vc))
+            && SameBits<float>(_queryMaximum.AsSpan(0, vc), _walkQuery.AsSpan(vc, vc))
+            && SameBits<Vector3>(new ReadOnlySpan<Vector3>(in _ballCentre), new ReadOnlySpan<Vector3>(in _walkCentre))
+            && BitConverter.SingleToInt32Bits(_walkReach) == BitConverter.SingleToInt32Bits(_ballReach);
         if (same)
         {
-            _walkTriangles.AsSpan(0, _walkCount).CopyTo(_kept);
-            _walkMinimum.AsSpan(0, _walkCount * vc).CopyTo(_candidateMinimum);
-            _walkMaximum.AsSpan(0, _walkCount * vc).CopyTo(_candidateMaximum);
+            _walkCandidates.AsSpan(0, _walkCount).CopyTo(_candidates);
             return _walkCount;
         }
-        int candidates = LeavesInBox(plan, vc);
-        if (_walkTriangles.Length < candidates)
-        {
-            _walkTriangles = new int[Math.Max(candidates, _walkTriangles.Length * 2)];
-            _walkMinimum = new float[_walkTriangles.Length * vc];
-            _walkMaximum = new float[_walkTriangles.Length * vc];
-        }
-        if (_walkMinimum.Length < candidates * vc)
-        {
-            _walkMinimum = new float[_walkTriangles.Length * vc];
-            _walkMaximum = new float[_walkTriangles.Length * vc];
-        }
+        int candidates = LeavesInBox(plan.Hierarchy, vc);
+        if (!remember) return candidates;
+        if (_walkCandidates.Length < candidates) _walkCandidates = new int[Math.Max(candidates, _walkCandidates.Length * 2)];
         if (_walkQuery.Length < 2 * vc) _walkQuery = new float[2 * vc];
-        _kept.AsSpan(0, candidates).CopyTo(_walkTriangles);
-        _candidateMinimum.AsSpan(0, candidates * vc).CopyTo(_walkMinimum);
-        _candidateMaximum.AsSpan(0, candidates * vc).CopyTo(_walkMaximum);
+        _candidates.AsSpan(0, candidates).CopyTo(_walkCandidates);
         _queryMinimum.AsSpan(0, vc).CopyTo(_walkQuery);
         _queryMaximum.AsSpan(0, vc).CopyTo(_walkQuery.AsSpan(vc));
         _walkPlan = plan;
         _walkGeneration = plan.BoundsGeneration;
         _walkVaryings = vc;
+        _walkCentre = _ballCentre;
+        _walkReach = _ballReach;
         _walkCount = candidates;
         return candidates;
     }
 
-    // The last walk with a box: its plan, the plan's bounds then, the box, and the candidates found.
+    // The last walk with a box: its plan, the plan's bounds then, the box and ball, and the candidates found.
     private CoveragePlan? _walkPlan;
     private int _walkGeneration, _walkVaryings = -1, _walkCount;
-    private float[] _walkQuery = [], _walkMinimum = [], _walkMaximum = [];
-    private int[] _walkTriangles = [];
+    private float[] _walkQuery = [];
+    private int[] _walkCandidates = [];
+    private Vector3 _walkCentre, _ballCentre;
+    private float _walkReach, _ballReach;
 
-    /// <summary>The triangles whose boxes meet the program's box, found depth first, with their boxes, as candidates.</summary>
-    private int LeavesInBox(CoveragePlan plan, int vc)
+    /// <summary>
+    /// The places (4 × leaf + lane) of the triangles whose boxes meet the program's box, or its ball when it gave one,
+    /// found depth first (the nodes tested against the box), as candidates. Every test only moves masks and counts, so the walk branches on
+    /// little but the children it visits.
+    /// </summary>
+    private int LeavesInBox(CoverageHierarchy hierarchy, int vc)
     {
-        var nodeBox = plan.NodeBox;
-        var links = plan.NodeLink;
-        var low = _queryMinimum;
-        var high = _queryMaximum;
-        int stride = 2 * vc, candidates = 0, top = 0;
-        if (_stack.Length < 2 * 64) _stack = new int[2 * 64];
-        var stack = _stack;
-        stack[top++] = 0;
+        // Room for the deepest walk (each node visited pushes at most four), so the loop makes no call.
+        if (_stack.Length < 3 * hierarchy.Depth + 8) _stack = new int[3 * hierarchy.Depth + 64];
+        for (int a = 0; a < vc; a++)
+        {
+            _queryLow[a] = Vector128.Create(_queryMinimum[a]);
+            _queryHigh[a] = Vector128.Create(_queryMaximum[a]);
+        }
+        ref int stack = ref MemoryMarshal.GetArrayDataReference(_stack);
+        ref float nodeBox = ref MemoryMarshal.GetArrayDataReference(hierarchy.NodeBox);
+        ref float leafBox = ref MemoryMarshal.GetArrayDataReference(hierarchy.LeafBox);
+        ref int links = ref MemoryMarshal.GetArrayDataReference(hierarchy.NodeLink);
+        ref int masks = ref MemoryMarshal.GetArrayDataReference(hierarchy.NodeMask);
+        ref int found = ref MemoryMarshal.GetArrayDataReference(_candidates);
+        ref var low = ref MemoryMarshal.GetArrayDataReference(_queryLow);
+        ref var high = ref MemoryMarshal.GetArrayDataReference(_queryHigh);
+        bool ball = !float.IsNaN(_ballReach);
+        var cx = Vector128.Create(_ballCentre.X);
+        var cy = Vector128.Create(_ballCentre.Y);
+        var cz = Vector128.Create(_ballCentre.Z);
+        var reach = Vector128.Create(_ballReach);
+        int stride = 8 * vc, candidates = 0, top = 1;
+        stack = 0;
         while (top > 0)
         {
-            int node = stack[--top];
-            if (!Meets(nodeBox, node * stride, vc, low, high)) continue;
-            int link = links[node];
-            if (link < 0)
+            int node = Unsafe.Add(ref stack, --top);
+            int mask = Meeting(ref Unsafe.Add(ref nodeBox, node * stride), vc, ref low, ref high) & Unsafe.Add(ref masks, node);
+            if (Sse.IsSupported) Prefetch(ref Unsafe.Add(ref links, 4 * node), ref nodeBox, ref leafBox, stride);
+            while (mask != 0)
             {
-                candidates = AddLeaf(plan, vc, ~link, candidates, low);
-                continue;
+                int j = System.Numerics.BitOperations.TrailingZeroCount(mask);
+                mask &= mask - 1;
+                int link = Unsafe.Add(ref links, 4 * node + j);
+                if (link >= 0)
+                {
+                    Unsafe.Add(ref stack, top++) = link;
+                    continue;
+                }
+                int packed = ~link, leaf = packed >> 3;
+                ref float box = ref Unsafe.Add(ref leafBox, leaf * stride);
+                // The ball alone decides a triangle: either cull may skip it, and the ball's is the finer one.
+                int meets = (ball ? ~Beyond(ref box, cx, cy, cz, reach) : Meeting(ref box, vc, ref low, ref high)) & ((1 << (packed & 7)) - 1);
+                int at = 4 * leaf;
+                Unsafe.Add(ref found, candidates) = at;
+                candidates += meets & 1;
+                Unsafe.Add(ref found, candidates) = at + 1;
+                candidates += meets >> 1 & 1;
+                Unsafe.Add(ref found, candidates) = at + 2;
+                candidates += meets >> 2 & 1;
+                Unsafe.Add(ref found, candidates) = at + 3;
+                candidates += meets >> 3 & 1;
             }
-            if (top + 2 > stack.Length)
-            {
-                Array.Resize(ref _stack, stack.Length * 2);
-                stack = _stack;
-            }
-            stack[top++] = link + 1;
-            stack[top++] = link;
         }
         return candidates;
     }
 
+    /// <summary>
+    /// Asks for the boxes of a node's four children at once, so that the walk does not wait for each in turn as it
+    /// reaches it: between frames the rest of the pipeline pushes them out of the nearer caches. A prefetch does not
+    /// fault, so children that are missing or not met cost only the fetch.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool Meets(float[] boxes, int at, int vc, float[] low, float[] high)
+    private static unsafe void Prefetch(ref int links, ref float nodeBox, ref float leafBox, int stride)
     {
-        for (int k = 0; k < vc; k++)
-            if (boxes[at + k] > high[k] || boxes[at + vc + k] < low[k]) return false;
-        return true;
+        for (int j = 0; j < 4; j++)
+        {
+            int link = Unsafe.Add(ref links, j);
+            float* box = (float*)Unsafe.AsPointer(ref link >= 0 ? ref Unsafe.Add(ref nodeBox, link * stride) : ref Unsafe.Add(ref leafBox, (~link >> 3) * stride));
+            Sse.Prefetch0(box);
+            Sse.Prefetch0(box + 16);
+        }
     }
 
-    /// <summary>Adds a leaf's triangles (those meeting the box, when one is given) and their boxes to the candidates.</summary>
-    private int AddLeaf(CoveragePlan plan, int vc, int packed, int candidates, float[]? low)
+    /// <summary>A bit for each of four boxes laid out side by side that meets the query: no minimum above its maximum, no maximum below its minimum.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Meeting(ref float box, int vc, ref Vector128<float> low, ref Vector128<float> high)
     {
-        int first = packed >> 3, end = first + (packed & 7), stride = 2 * vc;
-        var ordered = plan.OrderedBox;
-        var order = plan.Order;
-        for (int i = first; i < end; i++)
+        var apart = Vector128<float>.Zero;
+        for (int a = 0; a < vc; a++)
+            apart |= Vector128.GreaterThan(Vector128.LoadUnsafe(ref box, (nuint)(8 * a)), Unsafe.Add(ref high, a))
+                | Vector128.LessThan(Vector128.LoadUnsafe(ref box, (nuint)(8 * a + 4)), Unsafe.Add(ref low, a));
+        return ~(int)apart.ExtractMostSignificantBits() & 15;
+    }
+
+    /// <summary>
+    /// A bit for each of four boxes whose nearest point lies beyond the ball: per axis of the first three the larger of
+    /// the distances past the box's two faces (0 inside it, or for NaN), squared and summed x, y, z, above the reach.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Beyond(ref float box, Vector128<float> cx, Vector128<float> cy, Vector128<float> cz, Vector128<float> reach)
+    {
+        var dx = Gap(Vector128.LoadUnsafe(ref box), Vector128.LoadUnsafe(ref box, 4), cx);
+        var dy = Gap(Vector128.LoadUnsafe(ref box, 8), Vector128.LoadUnsafe(ref box, 12), cy);
+        var dz = Gap(Vector128.LoadUnsafe(ref box, 16), Vector128.LoadUnsafe(ref box, 20), cz);
+        return (int)Vector128.GreaterThan(dx * dx + dy * dy + dz * dz, reach).ExtractMostSignificantBits();
+    }
+
+    /// <remarks>
+    /// The hardware maximum is "the first when greater, else the second" on x86, which is the gap as a program writes it
+    /// with comparisons; where it gives NaN for NaN instead, the sum is NaN and the triangle kept, which is as safe.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<float> Gap(Vector128<float> minimum, Vector128<float> maximum, Vector128<float> centre) =>
+        Vector128.MaxNative(Vector128.MaxNative(minimum - centre, centre - maximum), Vector128<float>.Zero);
+
+    /// <summary>
+    /// Puts the candidates' boxes to the program at once (unless the walk's decisions are <paramref name="final"/>); the
+    /// ones kept get their bits, then the stamp as they are listed in drawing order into <see cref="_kept"/> (the bits
+    /// cleared on the way). Returns how many were kept.
+    /// </summary>
+    private int KeepCandidates(CoveragePlan plan, int vc, int candidates, int stamp, Span<ulong> keptBits, bool final)
+    {
+        if (candidates == 0) return 0;
+        var hierarchy = plan.Hierarchy;
+        var found = _candidates.AsSpan(0, candidates);
+        var triangles = hierarchy.LeafTriangle;
+        int lowWord = int.MaxValue, highWord = -1;
+        if (final)
         {
-            int at = i * stride;
-            if (low is not null && !Meets(ordered, at, vc, low, _queryMaximum)) continue;
-            _kept[candidates] = order[i];
-            for (int k = 0, to = candidates * vc; k < vc; k++, to++)
+            foreach (int place in found)
             {
-                _candidateMinimum[to] = ordered[at + k];
-                _candidateMaximum[to] = ordered[at + vc + k];
+                int triangle = triangles[place];
+                keptBits[triangle >> 6] |= 1UL << triangle;
+                lowWord = Math.Min(lowWord, triangle >> 6);
+                highWord = Math.Max(highWord, triangle >> 6);
             }
-            candidates++;
         }
-        return candidates;
-    }
-
-    /// <summary>Puts the candidates to the program at once; the ones it keeps get the stamp and their bits.</summary>
-    private void KeepCandidates(CoveragePlan plan, int vc, int candidates, int stamp, Span<ulong> keptBits)
-    {
-        if (candidates == 0) return;
-        var blank = _nodeBlank.AsSpan(0, candidates);
-        blank.Clear();
-        _program.BlankTriangles(_material, vc, _candidateMinimum.AsSpan(0, candidates * vc), _candidateMaximum.AsSpan(0, candidates * vc), blank);
-        var stamps = plan.Stamp;
-        for (int j = 0; j < candidates; j++)
+        else
         {
-            if (blank[j]) continue;
-            int triangle = _kept[j];
-            stamps[triangle] = stamp;
-            keptBits[triangle >> 6] |= 1UL << triangle;
+            var blank = _nodeBlank.AsSpan(0, candidates);
+            blank.Clear();
+            AskProgram(hierarchy, vc, candidates, blank);
+            for (int j = 0; j < found.Length; j++)
+            {
+                int triangle = triangles[found[j]];
+                keptBits[triangle >> 6] |= (blank[j] ? 0UL : 1UL) << triangle;
+                lowWord = Math.Min(lowWord, triangle >> 6);
+                highWord = Math.Max(highWord, triangle >> 6);
+            }
         }
-    }
-
-    /// <summary>The kept triangles in drawing order into <see cref="_kept"/>, from their bits (cleared on the way).</summary>
-    private int ListKept(Span<ulong> keptBits)
-    {
+        var stamps = plan.Stamp;
         int keptCount = 0;
-        for (int word = 0; word < keptBits.Length; word++)
+        for (int word = lowWord; word <= highWord; word++)
         {
             ulong bits = keptBits[word];
             if (bits == 0) continue;
             keptBits[word] = 0;
             while (bits != 0)
             {
-                _kept[keptCount++] = (word << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits);
+                int triangle = (word << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits);
+                _kept[keptCount++] = triangle;
+                stamps[triangle] = stamp;
                 bits &= bits - 1;
             }
         }
         return keptCount;
     }
 
-    private int[] _frontier = [], _nextFrontier = [], _kept = [];
+    /// <summary>The candidates' boxes, vc floats each, put to the program's <see cref="CpuProgram.BlankTriangles"/> at once.</summary>
+    private void AskProgram(CoverageHierarchy hierarchy, int vc, int candidates, Span<bool> blank)
+    {
+        int stride = 8 * vc;
+        var found = _candidates;
+        var leafBox = hierarchy.LeafBox;
+        var minimum = _boxMinimum;
+        var maximum = _boxMaximum;
+        for (int j = 0; j < candidates; j++)
+            for (int a = 0, at = (found[j] >> 2) * stride + (found[j] & 3); a < vc; a++)
+            {
+                minimum[j * vc + a] = leafBox[at + 8 * a];
+                maximum[j * vc + a] = leafBox[at + 8 * a + 4];
+            }
+        _program.BlankTriangles(_material, vc, minimum.AsSpan(0, candidates * vc), maximum.AsSpan(0, candidates * vc), blank);
+    }
+
+    private int[] _frontier = [], _nextFrontier = [], _children = [], _kept = [], _candidates = [];
     private ulong[] _keptBits = [];
     private int[] _stack = [];
     private float[] _queryMinimum = [], _queryMaximum = [];
+    private Vector128<float>[] _queryLow = [], _queryHigh = [];
     private bool[] _nodeBlank = [];
-    private float[] _boxMinimum = [], _boxMaximum = [], _candidateMinimum = [], _candidateMaximum = [];
+    private float[] _boxMinimum = [], _boxMaximum = [];
 
     /// <summary>
     /// Shades and writes planned fragments [first, first + count), batched when the program can. With

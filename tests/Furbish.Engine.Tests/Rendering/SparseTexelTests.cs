@@ -12,11 +12,12 @@ public class SparseTexelTests : WorldTest
 {
     /// <summary>
     /// Lays the mesh out by uv and colours the texels whose uv lies within "_Radius" of "_Centre" with the uv and the
-    /// triangle's vertex colour, transparent black elsewhere; culls by the uv bounds, optionally through a box first.
+    /// triangle's vertex colour, transparent black elsewhere; culls by the uv bounds, optionally through a box first and
+    /// then a ball (the disc over (u, v, 0), with a fourth varying for the colour).
     /// </summary>
-    private sealed class DiscProgram(bool box, bool texels = false) : CpuProgram
+    private sealed class DiscProgram(bool box, bool texels = false, bool ball = false) : CpuProgram
     {
-        public override int VaryingCount => 3;
+        public override int VaryingCount => ball ? 4 : 3;
 
         public override bool VertexReadsMaterial => false;
 
@@ -24,7 +25,8 @@ public class SparseTexelTests : WorldTest
         {
             varyings[0] = input.Uv.X;
             varyings[1] = input.Uv.Y;
-            varyings[2] = input.Color.G;
+            varyings[2] = ball ? 0f : input.Color.G;
+            if (ball) varyings[3] = input.Color.G;
             return UvToClip(input.Uv);
         }
 
@@ -32,7 +34,7 @@ public class SparseTexelTests : WorldTest
         {
             var c = material.GetVector("_Centre");
             float r = material.GetFloat("_Radius"), du = varyings[0] - c.X, dv = varyings[1] - c.Y;
-            color = du * du + dv * dv <= r * r ? new Color(varyings[0], varyings[1], varyings[2], 1) : new Color(0, 0, 0, 0);
+            color = du * du + dv * dv <= r * r ? new Color(varyings[0], varyings[1], varyings[^1], 1) : new Color(0, 0, 0, 0);
             return true;
         }
 
@@ -67,6 +69,15 @@ public class SparseTexelTests : WorldTest
             return true;
         }
 
+        public override bool MarkedBall(Material material, int varyingCount, out Vector3 centre, out float squaredReach)
+        {
+            var c = material.GetVector("_Centre");
+            float r = material.GetFloat("_Radius");
+            centre = new Vector3(c.X, c.Y, 0f);
+            squaredReach = r * r * 1.01f;
+            return ball;
+        }
+
         /// <summary>A blit's texel form: the main texture's texel plus a fifth, as <see cref="Fragment"/> would not; only for the blit tests.</summary>
         public override bool FragmentTexels(Material material, RenderTexture target, ReadOnlySpan<int> list, Span<Color> colors)
         {
@@ -77,8 +88,11 @@ public class SparseTexelTests : WorldTest
         }
     }
 
-    /// <summary>A 10 × 10 quad grid over uv 0..1, then a second layer of larger triangles over its middle (later, so it wins there).</summary>
-    private static Mesh Layers()
+    /// <summary>
+    /// A 10 × 10 quad grid over uv 0..1, then a second layer of larger triangles over its middle (later, so it wins there);
+    /// or only the first <paramref name="keep"/> triangles of the two.
+    /// </summary>
+    private static Mesh Layers(int keep = int.MaxValue)
     {
         var vertices = new List<Vector3>();
         var uv = new List<Vector2>();
@@ -109,7 +123,7 @@ public class SparseTexelTests : WorldTest
         }
         triangles.AddRange([s, s + 1, s + 4, s + 1, s + 2, s + 4, s + 2, s + 3, s + 4, s + 3, s, s + 4, s, s + 5, s + 1]);
         var mesh = new Mesh { Vertices = vertices.ToArray(), Uv = uv.ToArray(), Colors = colors.ToArray() };
-        mesh.Triangles = triangles.ToArray();
+        mesh.Triangles = triangles.Take(3 * System.Math.Min(keep, triangles.Count / 3)).ToArray();
         return mesh;
     }
 
@@ -127,13 +141,18 @@ public class SparseTexelTests : WorldTest
 
     [Theory]
     [MemberData(nameof(Discs))]
-    public void CulledDraws_WithAndWithoutABox_MatchTheFullDraw_AndListTheTexelsTheyColour(string name, float u, float v, float radius)
+    public void CulledDraws_WithAndWithoutABoxOrBall_MatchTheFullDraw_AndListTheTexelsTheyColour(string name, float u, float v, float radius)
     {
-        var mesh = Layers();
+        foreach (int triangles in new[] { int.MaxValue, 1, 4, 5, 9, 17 })
+            CompareCulledDraws(Layers(triangles), $"{name}, {triangles} triangles", u, v, radius);
+    }
+
+    private static void CompareCulledDraws(Mesh mesh, string name, float u, float v, float radius)
+    {
         uint[]? full = null;
-        foreach (var (box, cull) in new[] { (false, false), (false, true), (true, true) })
+        foreach (var (box, cull, ball) in new[] { (false, false, false), (false, true, false), (true, true, false), (true, true, true) })
         {
-            var material = new Material(new Shader("Disc", new DiscProgram(box)));
+            var material = new Material(new Shader("Disc", new DiscProgram(box, ball: ball)));
             material.SetVector("_Centre", new Vector4(u, v, 0, 0));
             material.SetFloat("_Radius", radius);
             var target = new RenderTexture(40, 40);
@@ -147,7 +166,7 @@ public class SparseTexelTests : WorldTest
             }
             var bits = Bits(target);
             full ??= bits;
-            Assert.True(full.AsSpan().SequenceEqual(bits), $"{name}: box {box}, cull {cull} differs from the full draw");
+            Assert.True(full.AsSpan().SequenceEqual(bits), $"{name}: box {box}, cull {cull}, ball {ball} differs from the full draw");
             if (!cull) continue;
             var coloured = Enumerable.Range(0, 40 * 40).Where(i => bits.AsSpan(i * 4, 4).IndexOfAnyExcept(0u) >= 0).ToHashSet();
             // Up to a quarter of the target is listed; more keeps only the rows.

@@ -258,6 +258,16 @@ public abstract class UnwrappedProgram : CpuProgram
             && Reach(centre.Z, reach, out minimum[2], out maximum[2]);
     }
 
+    /// <summary>The same test as <see cref="BlankTriangles"/>: the brush centre and its squared radius with the batch's margin.</summary>
+    public override bool MarkedBall(Material material, int varyingCount, out Vector3 centre, out float squaredReach)
+    {
+        var c = material.GetVector(PositionId);
+        centre = new Vector3(c.X, c.Y, c.Z);
+        float radius = material.GetFloat(RadiusId);
+        squaredReach = radius >= 0f ? radius * 1.001f * (radius * 1.001f) : -1f;
+        return varyingCount >= 3 && material.GetFloat(EnabledId) >= 0.5f && squaredReach >= 0f;
+    }
+
     /// <summary>Bounds below and above <paramref name="c"/> whose differences from it, as floats, are at least <paramref name="reach"/>.</summary>
     private static bool Reach(float c, float reach, out float low, out float high)
     {
