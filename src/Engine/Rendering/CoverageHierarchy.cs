@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace Furbish.Engine;
 
 /// <summary>
@@ -79,10 +81,21 @@ internal sealed class CoverageHierarchy
             for (int j = 0; j < 4; j++)
             {
                 int t = LeafTriangle[4 * leaf + j];
-                for (int a = 0; a < vc; a++)
+                if (t < 0)
                 {
-                    box[8 * a + j] = t >= 0 ? minimum[t * vc + a] : float.PositiveInfinity;
-                    box[8 * a + 4 + j] = t >= 0 ? maximum[t * vc + a] : float.NegativeInfinity;
+                    for (int a = 0; a < vc; a++)
+                    {
+                        box[8 * a + j] = float.PositiveInfinity;
+                        box[8 * a + 4 + j] = float.NegativeInfinity;
+                    }
+                    continue;
+                }
+                var low = minimum.AsSpan(t * vc, vc);
+                var high = maximum.AsSpan(t * vc, vc);
+                for (int a = 0; a < low.Length; a++)
+                {
+                    box[8 * a + j] = low[a];
+                    box[8 * a + 4 + j] = high[a];
                 }
             }
         }
@@ -93,23 +106,37 @@ internal sealed class CoverageHierarchy
             for (int j = 0; j < 4; j++)
             {
                 int link = NodeLink[4 * node + j];
-                ReadOnlySpan<float> child = (mask >> j & 1) == 0 ? default
-                    : link >= 0 ? NodeBox.AsSpan(link * stride, stride) : LeafBox.AsSpan((~link >> 3) * stride, stride);
+                // Missing children and a child's missing lanes are empty boxes, which the union ignores.
+                if ((mask >> j & 1) == 0)
+                {
+                    for (int a = 0; a < vc; a++)
+                    {
+                        box[8 * a + j] = float.PositiveInfinity;
+                        box[8 * a + 4 + j] = float.NegativeInfinity;
+                    }
+                    continue;
+                }
+                var child = link >= 0 ? NodeBox.AsSpan(link * stride, stride) : LeafBox.AsSpan((~link >> 3) * stride, stride);
                 for (int a = 0; a < vc; a++)
                 {
-                    // Missing children and a child's missing lanes are empty boxes, which the union ignores.
-                    float low = float.PositiveInfinity, high = float.NegativeInfinity;
-                    if (!child.IsEmpty)
-                        for (int i = 0; i < 4; i++)
-                        {
-                            low = MathF.Min(low, child[8 * a + i]);
-                            high = MathF.Max(high, child[8 * a + 4 + i]);
-                        }
-                    box[8 * a + j] = low;
-                    box[8 * a + 4 + j] = high;
+                    box[8 * a + j] = Least(Vector128.Create<float>(child.Slice(8 * a, 4)));
+                    box[8 * a + 4 + j] = Greatest(Vector128.Create<float>(child.Slice(8 * a + 4, 4)));
                 }
             }
         }
+    }
+
+    // The vector minimum and maximum order −0 below +0 as MathF's do, so the union is the same whatever the lanes' order.
+    private static float Least(Vector128<float> v)
+    {
+        v = Vector128.Min(v, Vector128.Shuffle(v, Vector128.Create(2, 3, 0, 1)));
+        return Vector128.Min(v, Vector128.Shuffle(v, Vector128.Create(1, 0, 3, 2))).ToScalar();
+    }
+
+    private static float Greatest(Vector128<float> v)
+    {
+        v = Vector128.Max(v, Vector128.Shuffle(v, Vector128.Create(2, 3, 0, 1)));
+        return Vector128.Max(v, Vector128.Shuffle(v, Vector128.Create(1, 0, 3, 2))).ToScalar();
     }
 
     private void BuildNode(int node, int first, int end, int depth)
