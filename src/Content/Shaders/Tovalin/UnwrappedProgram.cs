@@ -81,7 +81,7 @@ public abstract class UnwrappedProgram : CpuProgram
         float radius = material.GetFloat(RadiusId), scale = MathF.Max(radius, 1e-6f);
         // Texels plainly outside (squared distance beyond the radius with room for rounding) skip the square root;
         // the rest take the exact test. A negative or NaN radius marks nothing.
-        float reject = radius >= 0f ? radius * 1.001f * (radius * 1.001f) : -1f;
+        float reject = SquaredReach(radius);
         if (reject < 0f)
         {
             colors.Clear();
@@ -220,7 +220,7 @@ public abstract class UnwrappedProgram : CpuProgram
         }
         var centre = material.GetVector(PositionId);
         float radius = material.GetFloat(RadiusId);
-        float reject = radius >= 0f ? radius * 1.001f * (radius * 1.001f) : -1f;
+        float reject = SquaredReach(radius);
         if (reject < 0f)
         {
             blank.Fill(true);
@@ -264,9 +264,15 @@ public abstract class UnwrappedProgram : CpuProgram
         var c = material.GetVector(PositionId);
         centre = new Vector3(c.X, c.Y, c.Z);
         float radius = material.GetFloat(RadiusId);
-        squaredReach = radius >= 0f ? radius * 1.001f * (radius * 1.001f) : -1f;
+        squaredReach = SquaredReach(radius);
         return varyingCount >= 3 && material.GetFloat(EnabledId) >= 0.5f && squaredReach >= 0f;
     }
+
+    /// <summary>
+    /// The squared distance beyond which a surface point is plainly outside the brush: the radius with room for
+    /// rounding, squared; −1 for a negative or NaN radius, which marks nothing.
+    /// </summary>
+    private static float SquaredReach(float radius) => radius >= 0f ? radius * 1.001f * (radius * 1.001f) : -1f;
 
     /// <summary>Bounds below and above <paramref name="c"/> whose differences from it, as floats, are at least <paramref name="reach"/>.</summary>
     private static bool Reach(float c, float reach, out float low, out float high)
