@@ -90,6 +90,22 @@ public abstract class CpuProgram
     public virtual bool FragmentTexelsInPlace(Material material, RenderTexture target, ReadOnlySpan<int> texels, Span<Color> storage) => false;
 
     /// <summary>
+    /// True when this blit program with <paramref name="material"/> can merge a draw's fresh colours straight into
+    /// <paramref name="target"/> (<see cref="MergeFragments"/>): as a blit of the fresh frame into the target would,
+    /// keeping a texel wherever the fresh frame is transparent black. False (the default): no such form.
+    /// </summary>
+    public virtual bool MergesFragments(Material material, RenderTexture target) => false;
+
+    /// <summary>
+    /// With <see cref="MergesFragments"/>: texel <paramref name="texels"/>[k] of <paramref name="storage"/> (the target's
+    /// texels, row-major from the bottom row; each listed once) takes what the blit would make of fresh colour
+    /// <paramref name="fresh"/>[k] there, as the target stores it (the fresh colours are already so). No other texel
+    /// may change.
+    /// </summary>
+    public virtual void MergeFragments(Material material, RenderTexture target, ReadOnlySpan<int> texels, ReadOnlySpan<Color> fresh, Span<Color> storage) =>
+        throw new NotSupportedException($"{GetType().Name} does not merge fragments.");
+
+    /// <summary>
     /// A draw's fast path: shades every covered fragment at once, before any is written. Only for programs whose
     /// colours do not depend on the target (neither <see cref="FragmentContext.Existing"/> nor a texture that is the
     /// target) and that have no side effects, since depth-failing fragments are shaded too and then dropped.

@@ -54,6 +54,12 @@ internal sealed class Rasterizer
     private Color[] _batchColors = [];
     private bool[] _batchKept = [];
 
+    // Draws merge into their targets through this program while it is set (see BeginMerging).
+    private Material? _mergeMaterial;
+    private CpuProgram? _mergeProgram;
+    private bool _merging;
+    private Color[] _mergeColors = new Color[256];
+
     // State of the current draw.
     private Color[] _texels = [];
     private float[]? _depth;
@@ -88,8 +94,10 @@ internal sealed class Rasterizer
         int subMesh, Material material, CpuProgram program, in DrawContext context, bool fillSlivers)
     {
         Begin(target, material, program, fillSlivers);
-        // A target that is transparent black throughout lets a program's cull skip triangles it would leave so.
-        bool blankTarget = SkipBlankTriangles && target.IsBlank && _depth is null;
+        _merging = _mergeProgram is not null && _depth is null;
+        // A target that is transparent black throughout, or a merge that keeps a texel wherever the fresh colour is,
+        // lets a program's cull skip triangles it would leave so.
+        bool blankTarget = SkipBlankTriangles && (_merging || target.IsBlank) && _depth is null;
         program.BeginDraw(material, in context);
         int n = positions.Length, vc = _varyingCount;
         EnsureSlots(n);
@@ -106,8 +114,7 @@ internal sealed class Rasterizer
         {
             PlansReused++;
             Run(plan, n, blankTarget, true);
-            target.MarkChanged();
-            if (blankTarget) target.NoteWrittenTexels(_written.AsSpan(0, _writtenCount));
+            Finish(target, blankTarget);
             return;
         }
 
@@ -149,10 +156,47 @@ internal sealed class Rasterizer
             plan.Reusable = _slotCount == n;
         }
         Run(plan, n, blankTarget, false);
-        target.MarkChanged();
-        if (blankTarget) target.NoteWrittenTexels(_written.AsSpan(0, _writtenCount));
+        Finish(target, blankTarget);
         if (!program.VertexReadsMaterial && plan.Reusable && plan.VaryingsValid) plan.SaveInputs(positions, normals, in context, own);
     }
+
+    /// <summary>A draw's end: the target marked changed, with the texels it wrote; a merging draw merges its colours first.</summary>
+    private void Finish(RenderTexture target, bool blankTarget)
+    {
+        if (_merging)
+        {
+            var texels = _written.AsSpan(0, _writtenCount);
+            _mergeProgram!.MergeFragments(_mergeMaterial!, target, texels, _mergeColors.AsSpan(0, texels.Length), _texels);
+            if (texels.Length > 0) target.MarkTexelsChanged(texels);
+            return;
+        }
+        target.MarkChanged();
+        if (blankTarget) target.NoteWrittenTexels(_written.AsSpan(0, _writtenCount));
+    }
+
+    /// <summary>
+    /// Until <see cref="EndMerging"/>, draws merge into their targets through <paramref name="program"/>'s
+    /// <see cref="CpuProgram.MergeFragments"/> (which must take them, <see cref="CpuProgram.MergesFragments"/>) instead
+    /// of writing them: as drawing into a fresh frame cleared to transparent black and blitting that into the target
+    /// would, for targets without depth. Only each texel's last fragment counts, as in the fresh frame, and only those
+    /// given other values than transparent black are merged (<see cref="MergedTexels"/>). A program that shades one
+    /// fragment at a time sees the fresh frame as transparent black throughout.
+    /// </summary>
+    public void BeginMerging(Material material, CpuProgram program)
+    {
+        _mergeMaterial = material;
+        _mergeProgram = program;
+    }
+
+    public void EndMerging()
+    {
+        _mergeMaterial = null;
+        _mergeProgram = null;
+        _merging = false;
+    }
+
+    /// <summary>The texels the last merging draw merged, each once.</summary>
+    public ReadOnlySpan<int> MergedTexels => _merging ? _written.AsSpan(0, _writtenCount) : default;
 
     /// <summary>One triangle given in clip space, for callers that make their own geometry.</summary>
     public void DrawTriangle(RenderTexture target, Material material, CpuProgram program, bool fillSlivers,
@@ -290,6 +334,7 @@ internal sealed class Rasterizer
         _material = material;
         _program = program;
         _fillSlivers = fillSlivers;
+        _merging = false;
         _varyingCount = Math.Max(0, program.VaryingCount);
         int vc = _varyingCount;
         if (_coefficients.Length < 3 * vc) _coefficients = new float[3 * vc];
@@ -535,6 +580,8 @@ internal sealed class Rasterizer
             }
         }
         if (count == 0) return;
+        // A merge takes only each texel's last fragment.
+        if (_merging && (!plan.SupersedersValid || !plan.Reusable)) plan.ComputeSuperseders();
 
         if (_batchColors.Length < count)
         {
@@ -973,8 +1020,9 @@ internal sealed class Rasterizer
         var texels = plan.Texels.AsSpan(first, count);
         var depths = plan.Z.AsSpan(first, count);
         var varyings = plan.FragmentVaryings.AsSpan(first * vc, count * vc);
-        if (track && _written.Length < _writtenCount + count) Array.Resize(ref _written, Math.Max(_writtenCount + count, _written.Length * 2));
-        ReadOnlySpan<int> superseder = stamp != 0 ? plan.Superseder.AsSpan(first, count) : default;
+        if ((track || _merging) && _written.Length < _writtenCount + count) Array.Resize(ref _written, Math.Max(_writtenCount + count, _written.Length * 2));
+        if (_merging && _mergeColors.Length < _written.Length) Array.Resize(ref _mergeColors, _written.Length);
+        ReadOnlySpan<int> superseder = stamp != 0 || _merging ? plan.Superseder.AsSpan(first, count) : default;
         var stamps = plan.Stamp;
         var colors = _batchColors.AsSpan(0, count);
         var kept = _batchKept.AsSpan(0, count);
@@ -990,7 +1038,8 @@ internal sealed class Rasterizer
             {
                 // Without depth, the common case: the colours rounded at once, then one tight pass writing them.
                 if (quantize) TexelMath.Quantize(colors);
-                written = WriteFragments(texels, colors, kept, superseder, stamps, stamp, target, track);
+                written = _merging ? ListFragments(texels, colors, kept, superseder)
+                    : WriteFragments(texels, colors, kept, superseder, stamps, stamp, target, track);
             }
             else
             {
@@ -1013,6 +1062,11 @@ internal sealed class Rasterizer
         {
             for (int i = 0; i < texels.Length; i++)
             {
+                if (_merging)
+                {
+                    if (superseder[i] < 0) ShadeMerged(texels[i], depths[i], varyings.Slice(i * vc, vc));
+                    continue;
+                }
                 if (stamp != 0 && superseder[i] >= 0 && stamps[superseder[i]] != stamp) continue;
                 Shade(texels[i], depths[i], varyings.Slice(i * vc, vc), track);
             }
@@ -1054,6 +1108,52 @@ internal sealed class Rasterizer
         }
         _writtenCount = listed;
         return written;
+    }
+
+    /// <summary>
+    /// A merging draw's part of <see cref="WriteFragments"/>: lists each kept fragment that is its texel's last and
+    /// whose colour is not transparent black, with that colour, for the merge. How many were listed.
+    /// </summary>
+    private int ListFragments(ReadOnlySpan<int> texels, ReadOnlySpan<Color> colors, ReadOnlySpan<bool> kept, ReadOnlySpan<int> superseder)
+    {
+        ref int texel = ref MemoryMarshal.GetReference(texels);
+        ref Color color = ref MemoryMarshal.GetReference(colors);
+        ref bool keep = ref MemoryMarshal.GetReference(kept);
+        ref int later = ref MemoryMarshal.GetReference(superseder);
+        ref int list = ref MemoryMarshal.GetArrayDataReference(_written);
+        ref Color listColor = ref MemoryMarshal.GetArrayDataReference(_mergeColors);
+        int start = _writtenCount, listed = start;
+        for (int i = 0, n = texels.Length; i < n; i++)
+        {
+            var c = Unsafe.Add(ref color, i);
+            Unsafe.Add(ref list, listed) = Unsafe.Add(ref texel, i);
+            Unsafe.Add(ref listColor, listed) = c;
+            // Without a branch, as in WriteFragments.
+            bool take = Unsafe.Add(ref keep, i) & Unsafe.Add(ref later, i) < 0 & !IsClear(c);
+            listed += take ? 1 : 0;
+        }
+        _writtenCount = listed;
+        return listed - start;
+    }
+
+    /// <summary>One fragment of a merging draw shaded alone and listed for the merge, as <see cref="Shade"/> writes one.</summary>
+    private void ShadeMerged(int index, float z, ReadOnlySpan<float> varyings)
+    {
+        int y = index / _width, x = index - y * _width;
+        var ctx = new FragmentContext
+        {
+            X = x,
+            Y = y,
+            Uv = new Vector2((x + 0.5f) * _invWidth, (y + 0.5f) * _invHeight),
+            Target = _target,
+            Depth = z,
+        };
+        if (!_program.Fragment(varyings, _material, in ctx, out var color)) return;
+        var c = _quantize ? RenderTexture.QuantizeColor(color) : color;
+        FragmentsWritten++;
+        if (IsClear(c)) return;
+        _mergeColors[_writtenCount] = c;
+        _written[_writtenCount++] = index;
     }
 
     /// <summary>Transparent black, +0 in every channel: what a clear to it leaves.</summary>

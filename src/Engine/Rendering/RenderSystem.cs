@@ -145,6 +145,8 @@ public sealed class RenderSystem : WorldSystem
             return;
         }
 
+        if (_callbacks.Count == 1 && TryDrawMerged(camera, target, _callbacks[0])) return;
+
         // A copy, since a callback may render another camera.
         using var callbacks = PooledSnapshot<Behaviour>.Of(_callbacks);
         int count = callbacks.Count;
@@ -160,6 +162,38 @@ public sealed class RenderSystem : WorldSystem
         }
     }
 
+    /// <summary>
+    /// The render of a camera whose one callback merges the fresh frame into the target (<see cref="Behaviour.MergesFreshFrame"/>),
+    /// drawn straight into the target when that gives the same texels: the camera clears to transparent black, the
+    /// target has no depth, and one draw makes the frame with a program whose cull skips what it leaves transparent
+    /// black. False when it does not apply; nothing is drawn then.
+    /// </summary>
+    private bool TryDrawMerged(Camera camera, RenderTexture target, Behaviour callback)
+    {
+        if (!MergeOn || target.HasDepth || camera.ClearFlags is not (CameraClearFlags.Skybox or CameraClearFlags.SolidColor)
+            || !IsTransparentBlack(camera.BackgroundColor)) return false;
+        if (!callback.MergesFreshFrame(target, out var material, out var program) || material is null || program is null
+            || !material.IsAlive() || !program.MergesFragments(material, target)) return false;
+        var context = CollectDraws(camera, target);
+        if (_draws.Count != 1) return false;
+        var d = _draws[0];
+        if (!d.Program.BlankTriangles(d.Material, Math.Max(0, d.Program.VaryingCount), default, default, default)) return false;
+        var rasterizer = Rasterizer.Shared;
+        rasterizer.BeginMerging(material, program);
+        try { d.Renderer.DrawCpu(rasterizer, target, d.Material, d.Program, d.SubMesh, context, camera.FillSlivers); }
+        finally { rasterizer.EndMerging(); }
+        try { callback.OnCameraMerged(target, rasterizer.MergedTexels); }
+        catch (Exception e) { Log.Exception(e); }
+        return true;
+    }
+
+    /// <summary>Off, cameras always render a fresh frame for their callbacks (to compare the two in tests).</summary>
+    internal bool MergeOn { get; set; } = true;
+
+    private static bool IsTransparentBlack(Color c) =>
+        BitConverter.SingleToInt32Bits(c.R) == 0 && BitConverter.SingleToInt32Bits(c.G) == 0
+        && BitConverter.SingleToInt32Bits(c.B) == 0 && BitConverter.SingleToInt32Bits(c.A) == 0;
+
     private void Draw(Camera camera, RenderTexture target)
     {
         switch (camera.ClearFlags)
@@ -174,6 +208,16 @@ public sealed class RenderSystem : WorldSystem
                 break;
         }
 
+        var context = CollectDraws(camera, target);
+        var rasterizer = Rasterizer.Shared;
+        // Each draw marks the target changed itself (and notes the rows it wrote), as the clear does.
+        foreach (var d in _draws)
+            d.Renderer.DrawCpu(rasterizer, target, d.Material, d.Program, d.SubMesh, context, camera.FillSlivers);
+    }
+
+    /// <summary>The camera's draws into <see cref="_draws"/>, in drawing order; the draw context for the target.</summary>
+    private DrawContext CollectDraws(Camera camera, RenderTexture target)
+    {
         var context = camera.MakeDrawContext(target.Width, target.Height);
         var replacement = camera.ReplacementShader;
         _draws.Clear();
@@ -199,11 +243,7 @@ public sealed class RenderSystem : WorldSystem
             if (c == 0) c = a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder);
             return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
         });
-
-        var rasterizer = Rasterizer.Shared;
-        // Each draw marks the target changed itself (and notes the rows it wrote), as the clear does.
-        foreach (var d in _draws)
-            d.Renderer.DrawCpu(rasterizer, target, d.Material, d.Program, d.SubMesh, context, camera.FillSlivers);
+        return context;
     }
 
     private static bool HasCameraCallback(Type type) =>

@@ -273,6 +273,39 @@ public sealed class MaskBlit : Behaviour
         UpdateCamera();
     }
 
+    /// <summary>
+    /// While the accumulated image is the camera's target and nothing else is due, a render is a merge of the fresh
+    /// marks into it that keeps every texel they leave transparent black: the camera may draw them straight in.
+    /// </summary>
+    protected override bool MergesFreshFrame(RenderTexture destination, out Material? material, out CpuProgram? program)
+    {
+        material = blitMaterial;
+        program = null;
+        if (!MergeWhileDrawing || !_targetIsAccumulated || _due || _replacementRender is not null || !ReferenceEquals(destination, _previousRender)
+            || !blitMaterial.IsAlive() || blitMaterial!.Shader.Cpu is not { } cpu) return false;
+        program = cpu;
+        return true;
+    }
+
+    /// <summary>After the camera merged its marks straight into the accumulated image: the rows of the texels they reached changed.</summary>
+    protected override void OnCameraMerged(RenderTexture destination, ReadOnlySpan<int> texels)
+    {
+        if (texels.Length > 0)
+        {
+            int low = int.MaxValue, high = -1;
+            foreach (int i in texels)
+            {
+                low = Math.Min(low, i);
+                high = Math.Max(high, i);
+            }
+            NoteChanged(low / destination.Width, high / destination.Width);
+        }
+        UpdateCamera();
+    }
+
+    /// <summary>Off, every render merges a fresh frame (to compare with drawing straight into the image in tests).</summary>
+    internal bool MergeWhileDrawing { get; set; } = true;
+
     private bool IsCameraTarget(RenderTexture texture)
     {
         _camera ??= SceneObject.GetComponent<Camera>();

@@ -10,8 +10,9 @@ namespace Furbish.Game.Tests.Fur;
 
 /// <summary>
 /// The pipeline's shortcuts (cameras idle while the brush is off, draws that skip the triangles the brush cannot
-/// reach, read-backs and counts of unchanged images reused, diffuse blits that copy what no paint reaches) give the
-/// same textures and counts, bit for bit, as rendering and counting everything every frame, on every animal.
+/// reach, marks drawn straight into the accumulated images, read-backs and counts of unchanged images reused, diffuse
+/// blits that copy what no paint reaches) give the same textures and counts, bit for bit, as rendering and counting
+/// everything every frame, on every animal.
 /// </summary>
 public class IncrementalPipelineTests : WorldTest
 {
@@ -23,8 +24,8 @@ public class IncrementalPipelineTests : WorldTest
     [MemberData(nameof(Animals))]
     public void StrokesThroughEveryStage_MatchTheFullPipeline(string name)
     {
-        var full = Groom(name, false, false);
-        var incremental = Groom(name, true, true);
+        var full = Groom(name, false, false, false);
+        var incremental = Groom(name, true, true, true);
 
         Assert.Equal(full.Images.Count, incremental.Images.Count);
         for (int i = 0; i < full.Images.Count; i++)
@@ -44,8 +45,11 @@ public class IncrementalPipelineTests : WorldTest
 
     private static string ImageName(int i) => $"{s_images[i % s_images.Length]} after phase {i / s_images.Length}";
 
-    /// <summary>Every stage in turn: strokes over part of the area, frames with the brush lifted, then the stage's fill.</summary>
-    private Run Groom(string name, bool cull, bool idle)
+    /// <summary>
+    /// Every stage in turn: strokes over part of the area, frames with the brush lifted, then the stage's fill. With
+    /// <paramref name="merge"/> the cameras draw their marks straight into the accumulated images where they can.
+    /// </summary>
+    private Run Groom(string name, bool cull, bool idle, bool merge)
     {
         var kind = AnimalCatalog.Find(name)!;
         Rasterizer.Shared.SkipBlankTriangles = cull;
@@ -57,6 +61,8 @@ public class IncrementalPipelineTests : WorldTest
             var animal = manager.Setup(kind.Build());
             animal.MaskBlit!.IdleWhenUnchanged = idle;
             animal.NormalBlit!.IdleWhenUnchanged = idle;
+            animal.MaskBlit.MergeWhileDrawing = merge;
+            animal.NormalBlit.MergeWhileDrawing = merge;
             var stages = new ManagerSteps(manager, kind.Body);
             var run = new Run([], []);
             // Every count while this run steps the world, the last stage's end included. The merger is destroyed at the

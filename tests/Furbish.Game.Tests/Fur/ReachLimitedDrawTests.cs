@@ -2,7 +2,9 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Furbish.Content.Animals;
 using Furbish.Content.Scenes.Salon;
+using Furbish.Content.Shaders.Tovalin;
 using Furbish.Engine;
+using Game.Static;
 using Plugins.Tovalin.Scripts;
 
 namespace Furbish.Game.Tests.Fur;
@@ -11,7 +13,8 @@ namespace Furbish.Game.Tests.Fur;
 /// The unwrapped draws of a brush, skipping the triangles its sphere cannot reach, give bit for bit what drawing every
 /// triangle gives, on every animal: brush centres over the body and off it, small to whole-body radii, the body placed
 /// elsewhere, posed again between draws (the layouts' overlapping triangles included), and along strokes. The
-/// skipping draw lists exactly the texels it coloured.
+/// skipping draw lists exactly the texels it coloured. Drawn straight into an image through its merge, the brush
+/// gives what merging the whole fresh draw into it gives, and lists exactly the texels that draw coloured.
 /// </summary>
 public class ReachLimitedDrawTests : WorldTest
 {
@@ -147,8 +150,58 @@ public class ReachLimitedDrawTests : WorldTest
             Assert.True(i / 128 >= firstRow && i / 128 < firstRow + rowCount, $"{what}: texel {i} coloured outside the rows noted");
         }
         Assert.True(isListed == coloured <= 128 * 128 / 4, $"{what}: {coloured} texels coloured, listed {isListed}");
+
+        CompareMerged(mesh, material, placement, full, coloured, what);
         fast.Release();
         full.Release();
         return coloured;
+    }
+
+    /// <summary>
+    /// The brush drawn straight into an image that already holds marks, through the merge its camera uses (the channel
+    /// maximum for the mask, the direction pick for the normals), against <paramref name="fresh"/> merged into the same
+    /// image by a blit; and the texels listed for the merge against those the fresh draw coloured.
+    /// </summary>
+    private static void CompareMerged(Mesh mesh, Material material, Matrix4x4 placement, RenderTexture fresh, int coloured, string what)
+    {
+        bool mask = material.Shader.Cpu is UnwrappedMaskProgram;
+        var merge = Shader.Require(mask ? ShaderNames.Painting : ShaderNames.Normals);
+        var merged = new RenderTexture(128, 128);
+        var expected = new RenderTexture(128, 128);
+        // Earlier marks: whole levels, with alpha on both sides of one half so the pick keeps some and takes others.
+        var earlier = merged.Texels;
+        for (int i = 0; i < earlier.Length; i++)
+            earlier[i] = new Color((i * 37 % 256) / 255f, (i * 11 % 256) / 255f, (i * 5 % 256) / 255f, (i * 3 % 256) / 255f);
+        Graphics.CopyTexture(merged, expected);
+        var blit = new Material(merge);
+        blit.SetTexture(ShaderProperties.SecondTex, expected);
+        Graphics.Blit(fresh, expected, blit);
+
+        var into = new Material(merge);
+        into.SetTexture(ShaderProperties.SecondTex, merged);
+        var program = merge.Cpu!;
+        Assert.True(program.MergesFragments(into, merged), $"{what}: {merge.Name} merges straight into the image");
+        var rasterizer = Rasterizer.Shared;
+        rasterizer.BeginMerging(into, program);
+        int[] listed;
+        try
+        {
+            Graphics.Rasterize(mesh, material, merged, placement, fillSlivers: true);
+            listed = rasterizer.MergedTexels.ToArray();
+        }
+        finally { rasterizer.EndMerging(); }
+
+        var a = MemoryMarshal.Cast<Color, uint>(merged.TexelsReadOnly);
+        var b = MemoryMarshal.Cast<Color, uint>(expected.TexelsReadOnly);
+        int differ = 0, first = -1;
+        for (int i = 0; i < a.Length; i++) if (a[i] != b[i]) { differ++; if (first < 0) first = i / 4; }
+        Assert.True(differ == 0, $"{what} ({merge.Name}): merged straight in, {differ} floats differ, first at texel {first}");
+        var set = new HashSet<int>(listed);
+        Assert.True(set.Count == listed.Length, $"{what}: a texel listed twice for the merge");
+        var freshBits = MemoryMarshal.Cast<Color, uint>(fresh.TexelsReadOnly);
+        foreach (int i in listed) Assert.True(freshBits.Slice(i * 4, 4).IndexOfAnyExcept(0u) >= 0, $"{what}: texel {i} listed for the merge, left clear by the fresh draw");
+        Assert.True(set.Count == coloured, $"{what}: {set.Count} texels listed for the merge, {coloured} coloured by the fresh draw");
+        merged.Release();
+        expected.Release();
     }
 }

@@ -36,6 +36,22 @@ public abstract class MergeProgram : BlitProgram
         return MergeTexelsInPlace(main, second.TexelsReadOnly, texels, storage);
     }
 
+    /// <summary>A draw's colours merged straight into the accumulated image, while that image is the target itself.</summary>
+    public override bool MergesFragments(Material material, RenderTexture target) =>
+        ReferenceEquals(material.GetTexture(SecondTex), target) && MergeFreshInPlace(default, default, default);
+
+    public override void MergeFragments(Material material, RenderTexture target, ReadOnlySpan<int> texels, ReadOnlySpan<Color> fresh, Span<Color> storage)
+    {
+        if (!MergeFreshInPlace(fresh, texels, storage)) base.MergeFragments(material, target, texels, fresh, storage);
+    }
+
+    /// <summary>
+    /// <see cref="Merge"/> of each fresh colour with the listed texel of <paramref name="storage"/> (the accumulated
+    /// image), straight into it; as <see cref="MergeTexelsInPlace"/>, only for merges that pick each channel from one of
+    /// the two. Called with empty spans to ask. False (the default) when the merge makes new values.
+    /// </summary>
+    protected virtual bool MergeFreshInPlace(ReadOnlySpan<Color> fresh, ReadOnlySpan<int> texels, Span<Color> storage) => false;
+
     /// <summary>
     /// <see cref="Merge"/> at each listed texel of the fresh and accumulated images (either may be the target), straight
     /// into the same texel of <paramref name="storage"/>; only for merges that pick each channel from one of the two, so

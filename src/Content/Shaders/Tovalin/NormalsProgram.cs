@@ -24,5 +24,11 @@ public sealed class NormalsProgram : MergeProgram
         return true;
     }
 
+    protected override bool MergeFreshInPlace(ReadOnlySpan<Color> fresh, ReadOnlySpan<int> texels, Span<Color> storage)
+    {
+        for (int k = 0; k < texels.Length; k++) storage[texels[k]] = Pick(fresh[k], storage[texels[k]]);
+        return true;
+    }
+
     private static Color Pick(in Color fresh, in Color previous) => fresh.A >= 0.5f ? fresh : previous;
 }

@@ -36,4 +36,12 @@ public sealed class PaintingProgram : MergeProgram
         foreach (int i in texels) o[i] = Vector128.Max(a[i], b[i]);
         return true;
     }
+
+    protected override bool MergeFreshInPlace(ReadOnlySpan<Color> fresh, ReadOnlySpan<int> texels, Span<Color> storage)
+    {
+        var a = MemoryMarshal.Cast<Color, Vector128<float>>(fresh);
+        var o = MemoryMarshal.Cast<Color, Vector128<float>>(storage);
+        for (int k = 0; k < texels.Length; k++) o[texels[k]] = Vector128.Max(a[k], o[texels[k]]);
+        return true;
+    }
 }
