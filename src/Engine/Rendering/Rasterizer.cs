@@ -57,7 +57,7 @@ internal sealed class Rasterizer
     // Draws merge into their targets through this program while it is set (see BeginMerging).
     private Material? _mergeMaterial;
     private CpuProgram? _mergeProgram;
-    private bool _merging;
+    private bool _merging, _merged;
     private Color[] _mergeColors = new Color[256];
 
     // State of the current draw.
@@ -165,6 +165,7 @@ internal sealed class Rasterizer
     {
         if (_merging)
         {
+            _merged = true;
             var texels = _written.AsSpan(0, _writtenCount);
             _mergeProgram!.MergeFragments(_mergeMaterial!, target, texels, _mergeColors.AsSpan(0, texels.Length), _texels);
             if (texels.Length > 0) target.MarkTexelsChanged(texels);
@@ -195,8 +196,8 @@ internal sealed class Rasterizer
         _merging = false;
     }
 
-    /// <summary>The texels the last merging draw merged, each once.</summary>
-    public ReadOnlySpan<int> MergedTexels => _merging ? _written.AsSpan(0, _writtenCount) : default;
+    /// <summary>The texels the last draw merged, each once, until the next draw or blit (none when it did not merge).</summary>
+    public ReadOnlySpan<int> MergedTexels => _merged ? _written.AsSpan(0, _writtenCount) : default;
 
     /// <summary>One triangle given in clip space, for callers that make their own geometry.</summary>
     public void DrawTriangle(RenderTexture target, Material material, CpuProgram program, bool fillSlivers,
@@ -334,7 +335,7 @@ internal sealed class Rasterizer
         _material = material;
         _program = program;
         _fillSlivers = fillSlivers;
-        _merging = false;
+        _merging = _merged = false;
         _varyingCount = Math.Max(0, program.VaryingCount);
         int vc = _varyingCount;
         if (_coefficients.Length < 3 * vc) _coefficients = new float[3 * vc];
