@@ -16,7 +16,8 @@ namespace Plugins.Tovalin.Scripts;
 /// brush off leaves every texel as it was; a render merges only the rows the fresh frame wrote (the merges keep a
 /// texel where the fresh frame is transparent black). A read-back of an unchanged image copies nothing and reuses
 /// its count. Until a replacement is set the accumulated image is the camera's target itself, so a merge writes it
-/// in place and nothing is copied.
+/// in place and nothing is copied; then, with nothing due, the camera draws the marks straight into it through the
+/// merge (<see cref="MergesFreshFrame"/>), without a fresh frame at all.
 /// </remarks>
 public sealed class MaskBlit : Behaviour
 {
