@@ -187,6 +187,9 @@ internal sealed class Rasterizer
     {
         _mergeMaterial = material;
         _mergeProgram = program;
+        // A renderer may end up drawing nothing: the list is then empty, not the last draw's.
+        _merged = false;
+        _writtenCount = 0;
     }
 
     public void EndMerging()
@@ -1151,8 +1154,8 @@ internal sealed class Rasterizer
         };
         if (!_program.Fragment(varyings, _material, in ctx, out var color)) return;
         var c = _quantize ? RenderTexture.QuantizeColor(color) : color;
-        FragmentsWritten++;
         if (IsClear(c)) return;
+        FragmentsWritten++;
         _mergeColors[_writtenCount] = c;
         _written[_writtenCount++] = index;
     }
