@@ -1143,15 +1143,7 @@ internal sealed class Rasterizer
     /// <summary>One fragment of a merging draw shaded alone and listed for the merge, as <see cref="Shade"/> writes one.</summary>
     private void ShadeMerged(int index, float z, ReadOnlySpan<float> varyings)
     {
-        int y = index / _width, x = index - y * _width;
-        var ctx = new FragmentContext
-        {
-            X = x,
-            Y = y,
-            Uv = new Vector2((x + 0.5f) * _invWidth, (y + 0.5f) * _invHeight),
-            Target = _target,
-            Depth = z,
-        };
+        var ctx = ContextAt(index, z, default);
         if (!_program.Fragment(varyings, _material, in ctx, out var color)) return;
         var c = _quantize ? RenderTexture.QuantizeColor(color) : color;
         if (IsClear(c)) return;
@@ -1212,22 +1204,29 @@ internal sealed class Rasterizer
     private void Shade(int index, float z, ReadOnlySpan<float> varyings, bool track = false)
     {
         if (_depth is not null && !(z <= _depth[index])) return;
-        int y = index / _width, x = index - y * _width;
-        var ctx = new FragmentContext
-        {
-            X = x,
-            Y = y,
-            Uv = new Vector2((x + 0.5f) * _invWidth, (y + 0.5f) * _invHeight),
-            Target = _target,
-            Existing = _texels[index],
-            Depth = z,
-        };
+        var ctx = ContextAt(index, z, _texels[index]);
         if (!_program.Fragment(varyings, _material, in ctx, out var color)) return;
         var c = _quantize ? RenderTexture.QuantizeColor(color) : color;
         _texels[index] = c;
         if (_depth is not null) _depth[index] = z;
         FragmentsWritten++;
         if (track && !IsClear(c)) _written[_writtenCount++] = index;
+    }
+
+    /// <summary>What a fragment on texel <paramref name="index"/> of the current target sees.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private FragmentContext ContextAt(int index, float z, Color existing)
+    {
+        int y = index / _width, x = index - y * _width;
+        return new FragmentContext
+        {
+            X = x,
+            Y = y,
+            Uv = new Vector2((x + 0.5f) * _invWidth, (y + 0.5f) * _invHeight),
+            Target = _target,
+            Existing = existing,
+            Depth = z,
+        };
     }
 
     private struct Weights

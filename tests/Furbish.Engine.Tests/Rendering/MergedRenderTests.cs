@@ -3,7 +3,8 @@ namespace Furbish.Engine.Tests.Rendering;
 /// <summary>
 /// A camera whose one callback merges the fresh frame into its target draws straight into the target only where that
 /// gives what the fresh frame and the merge give: one draw of a culling program, cleared to transparent black, no
-/// depth. Otherwise it renders the fresh frame; either way the target ends the same, bit for bit.
+/// depth. Otherwise it renders the fresh frame; either way the target ends the same, bit for bit. A merging draw of a
+/// program without a batch form merges what its fresh frame would hold too.
 /// </summary>
 public class MergedRenderTests : WorldTest
 {
@@ -29,6 +30,35 @@ public class MergedRenderTests : WorldTest
         Assert.True(merge.Merged || merge.Rendered == 1, $"{name}: the fresh frame's callback ran once");
         Assert.Equal(fresh, merged);
         if (straight) Assert.Equal(64, merge.Texels);
+    }
+
+    [Fact]
+    public void MergingDraw_OfAProgramThatShadesOneFragmentAtATime_MergesWhatItsFreshFrameWould()
+    {
+        var quad = Meshes.Quad(4);
+        var solid = new Material(new Shader("Solid", new SolidProgram())) { Color = Mark };
+        var merge = new Material(new Shader("Max", new MaxMergeProgram()));
+        var fresh = new RenderTexture(8, 8);
+        var expected = new RenderTexture(8, 8);
+        var merged = new RenderTexture(8, 8);
+        foreach (var target in new[] { expected, merged })
+        {
+            var earlier = target.Texels;
+            for (int i = 0; i < earlier.Length; i++) earlier[i] = new Color((i * 37 % 256) / 255f, 0f, (i * 5 % 256) / 255f, 1f);
+        }
+        fresh.Clear(Color.Clear);
+        Graphics.Rasterize(quad, solid, fresh, Matrix4x4.Identity);
+        merge.SetTexture(MaxMergeProgram.SecondTex, expected);
+        Graphics.Blit(fresh, expected, merge);
+
+        merge.SetTexture(MaxMergeProgram.SecondTex, merged);
+        var rasterizer = Rasterizer.Shared;
+        rasterizer.BeginMerging(merge, merge.Shader.Cpu!);
+        try { Graphics.Rasterize(quad, solid, merged, Matrix4x4.Identity); }
+        finally { rasterizer.EndMerging(); }
+
+        Assert.Equal(64, rasterizer.MergedTexels.Length);
+        Assert.Equal(expected.TexelsReadOnly.ToArray(), merged.TexelsReadOnly.ToArray());
     }
 
     /// <summary>One render of the quads by a camera with the merging callback into a target holding earlier marks.</summary>
