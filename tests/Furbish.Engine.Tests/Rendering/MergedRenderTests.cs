@@ -69,15 +69,10 @@ public class MergedRenderTests : WorldTest
         var target = new RenderTexture(8, 8, depthBits);
         var earlier = target.Texels;
         for (int i = 0; i < earlier.Length; i++) earlier[i] = new Color((i * 37 % 256) / 255f, (i * 11 % 256) / 255f, 0f, (i * 3 % 256) / 255f);
-        var o = new SceneObject("cam");
-        objects.Add(o);
-        o.Transform.Position = new Vector3(0, 0, -5);
-        var camera = o.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = 1;
-        camera.TargetTexture = target;
-        camera.ClearFlags = CameraClearFlags.SolidColor;
+        var camera = TestCameras.Ortho("cam", target);
         camera.BackgroundColor = clear;
+        var o = camera.SceneObject;
+        objects.Add(o);
         merger = o.AddComponent<MaxMerger>();
         merger.Material = new Material(new Shader("Max", new MaxMergeProgram()));
         merger.Material.SetTexture(MaxMergeProgram.SecondTex, target);
@@ -155,15 +150,8 @@ public class MergedRenderTests : WorldTest
     }
 
     /// <summary>The material's colour everywhere, a whole draw at once, with the cull that skips a draw of transparent black.</summary>
-    private sealed class CulledSolidProgram : CpuProgram
+    private sealed class CulledSolidProgram : SolidVertexProgram
     {
-        private readonly SolidProgram _solid = new();
-
-        public override int VaryingCount => 0;
-
-        public override Vector4 Vertex(in VertexInput input, Material material, in DrawContext context, Span<float> varyings) =>
-            _solid.Vertex(input, material, context, varyings);
-
         public override bool Fragment(ReadOnlySpan<float> varyings, Material material, in FragmentContext context, out Color color)
         {
             color = material.Color;

@@ -21,19 +21,7 @@ public class RenderPhaseTests : WorldTest
         }
     }
 
-    private Camera OrthoCamera(string name, RenderTexture target, float depth = 0)
-    {
-        var o = new SceneObject(name);
-        o.Transform.Position = new Vector3(0, 0, -5);
-        var camera = o.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = 1;
-        camera.TargetTexture = target;
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = Color.Clear;
-        camera.Depth = depth;
-        return camera;
-    }
+    private static Camera OrthoCamera(string name, RenderTexture target, float depth = 0) => TestCameras.Ortho(name, target, depth);
 
     private MeshRenderer Quad(string name, Shader shader, Color color, int layer = 0, float z = 0)
     {
@@ -156,12 +144,8 @@ public class RenderPhaseTests : WorldTest
         Assert.Equal(before, RenderTexture.WithStorage);
     }
 
-    private sealed class ReplacementProgram : CpuProgram
+    private sealed class ReplacementProgram : SolidVertexProgram
     {
-        private readonly SolidProgram _solid = new();
-        public override int VaryingCount => 0;
-        public override Vector4 Vertex(in VertexInput input, Material material, in DrawContext context, Span<float> varyings) =>
-            _solid.Vertex(input, material, context, varyings);
         public override bool Fragment(ReadOnlySpan<float> varyings, Material material, in FragmentContext context, out Color color)
         {
             color = Color.Green;

@@ -50,6 +50,17 @@ internal sealed class SolidProgram(List<string>? journal = null) : CpuProgram
     }
 }
 
+/// <summary>Places vertices as <see cref="SolidProgram"/> does, for test programs with fragments of their own.</summary>
+internal abstract class SolidVertexProgram : CpuProgram
+{
+    private readonly SolidProgram _solid = new();
+
+    public override int VaryingCount => 0;
+
+    public override Vector4 Vertex(in VertexInput input, Material material, in DrawContext context, Span<float> varyings) =>
+        _solid.Vertex(input, material, context, varyings);
+}
+
 /// <summary>Samples "_MainTex" at the blit uv, times the material's colour; discards where "_Discard" is set and u &lt; 0.5.</summary>
 internal sealed class TintProgram : CpuProgram
 {
@@ -104,4 +115,23 @@ internal static class Meshes
 internal static class Counts
 {
     public static int[] Of(RenderTexture target) => target.TexelsReadOnly.ToArray().Select(c => (int)MathF.Round(c.R)).ToArray();
+}
+
+/// <summary>Cameras for render tests.</summary>
+internal static class TestCameras
+{
+    /// <summary>An orthographic camera 5 units in front of the origin, seeing ±1 into the target, cleared to transparent black.</summary>
+    public static Camera Ortho(string name, RenderTexture target, float depth = 0)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = new Vector3(0, 0, -5);
+        var camera = o.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 1;
+        camera.TargetTexture = target;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = Color.Clear;
+        camera.Depth = depth;
+        return camera;
+    }
 }
