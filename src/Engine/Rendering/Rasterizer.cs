@@ -585,7 +585,12 @@ internal sealed class Rasterizer
         }
         if (count == 0) return;
         // A merge takes only each texel's last fragment.
-        if (_merging && (!plan.SupersedersValid || !plan.Reusable)) plan.ComputeSuperseders();
+        bool superseders = false;
+        if (_merging && (!plan.SupersedersValid || !plan.Reusable))
+        {
+            plan.ComputeSuperseders();
+            superseders = true;
+        }
 
         if (_batchColors.Length < count)
         {
@@ -596,7 +601,7 @@ internal sealed class Rasterizer
         if (blankTarget && plan.TriangleCount > 0 && _program.BlankTriangles(_material, vc, default, default, default))
         {
             if (!plan.BoundsValid || !plan.Reusable) plan.ComputeBounds(vc);
-            if (!plan.SupersedersValid || !plan.Reusable) plan.ComputeSuperseders();
+            if (!superseders && (!plan.SupersedersValid || !plan.Reusable)) plan.ComputeSuperseders();
             bool keep = KeepTriangles(plan, vc, out int stamp, out int keptCount, out var kept);
             if (keep)
             {
